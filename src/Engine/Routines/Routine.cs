@@ -1,0 +1,55 @@
+namespace Engine;
+
+/// <summary>A running waiting routine, owned by the component that started it.</summary>
+public sealed class Routine : IAwaitable
+{
+    private readonly IEnumerator<Wait> steps;
+
+    internal Routine(Component owner, IEnumerator<Wait> steps)
+    {
+        Owner = owner;
+        this.steps = steps;
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>True once the routine finished, failed or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal Wait Current { get; private set; }
+    internal double ResumeAt { get; set; }
+    internal int IssuedFrame { get; set; }
+    internal int IssuedPhysicsStep { get; set; }
+    internal bool Queued { get; set; }
+
+    /// <summary>Ends the routine; it never resumes. Harmless when it already ended.</summary>
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        Owner.routines?.Remove(this);
+        steps.Dispose();
+    }
+
+    /// <summary>Runs up to the next wait; false when the routine ended.</summary>
+    internal bool Advance(World world)
+    {
+        if (IsDone) return false;
+        bool more;
+        try { more = steps.MoveNext(); }
+        catch (Exception e)
+        {
+            world.Log.Exception(e);
+            more = false;
+        }
+        if (IsDone) return false; // stopped from inside its own step
+        if (!more)
+        {
+            IsDone = true;
+            Owner.routines?.Remove(this);
+            return false;
+        }
+        Current = steps.Current;
+        return true;
+    }
+}

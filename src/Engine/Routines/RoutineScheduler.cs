@@ -1,0 +1,121 @@
+namespace Engine;
+
+/// <summary>
+/// Resumes waiting routines: physics-step waits after each physics step; every other wait after the
+/// frame steps. A wait never resumes in the same phase that issued it.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly World world;
+    private List<Routine> frameWaits = new();
+    private List<Routine> frameWaitsNext = new();
+    private List<Routine> physicsWaits = new();
+    private List<Routine> physicsWaitsNext = new();
+    private int frameResumePass;
+    private int physicsResumePass;
+
+    internal RoutineScheduler(World world) => this.world = world;
+
+    public int WaitingCount => frameWaits.Count + physicsWaits.Count;
+
+    internal Routine Start(Component owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed || !owner.SceneObject.IsLive)
+        {
+            world.Log.Error($"Routine couldn't be started because the object \"{owner.Name}\" is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        (owner.routines ??= new List<Routine>()).Add(routine);
+        // The first step runs at once, inside the call that starts the routine.
+        if (routine.Advance(world)) Enqueue(routine);
+        return routine;
+    }
+
+    private void Enqueue(Routine routine)
+    {
+        Clock clock = world.Clock;
+        routine.IssuedFrame = clock.FrameCount;
+        routine.IssuedPhysicsStep = clock.PhysicsStepCount;
+        Wait wait = routine.Current;
+        if (wait.Kind == WaitKind.Seconds) routine.ResumeAt = clock.now + wait.Duration;
+        if (wait.Kind == WaitKind.PhysicsStep) physicsWaits.Add(routine);
+        else frameWaits.Add(routine);
+    }
+
+    private bool Ready(Routine routine)
+    {
+        Clock clock = world.Clock;
+        Wait wait = routine.Current;
+        switch (wait.Kind)
+        {
+            case WaitKind.Frame:
+                return clock.FrameCount > routine.IssuedFrame || !world.InFrame;
+            case WaitKind.Seconds:
+                // The tolerance keeps 36 frames of 1/60 s from missing a 0.6 s wait through rounding.
+                return clock.now + 1e-6 >= routine.ResumeAt && (clock.FrameCount > routine.IssuedFrame || !world.InFrame);
+            case WaitKind.Until:
+                return wait.Condition is null || wait.Condition();
+            case WaitKind.For:
+                return wait.Awaitable is null || wait.Awaitable.IsDone;
+            default:
+                return false;
+        }
+    }
+
+    internal void ResumeFrameWaits()
+    {
+        frameResumePass++;
+        (frameWaits, frameWaitsNext) = (frameWaitsNext, frameWaits);
+        frameWaits.Clear();
+        List<Routine> current = frameWaitsNext;
+        for (int i = 0; i < current.Count; i++)
+        {
+            Routine r = current[i];
+            if (r.IsDone) continue;
+            bool ready;
+            try { ready = Ready(r); }
+            catch (Exception e)
+            {
+                world.Log.Exception(e);
+                r.Stop();
+                continue;
+            }
+            if (!ready)
+            {
+                frameWaits.Add(r);
+                continue;
+            }
+            if (r.Advance(world)) Enqueue(r);
+        }
+        current.Clear();
+    }
+
+    internal void ResumePhysicsWaits()
+    {
+        physicsResumePass++;
+        (physicsWaits, physicsWaitsNext) = (physicsWaitsNext, physicsWaits);
+        physicsWaits.Clear();
+        List<Routine> current = physicsWaitsNext;
+        int step = world.Clock.PhysicsStepCount;
+        for (int i = 0; i < current.Count; i++)
+        {
+            Routine r = current[i];
+            if (r.IsDone) continue;
+            if (r.IssuedPhysicsStep >= step)
+            {
+                physicsWaits.Add(r);
+                continue;
+            }
+            if (r.Advance(world)) Enqueue(r);
+        }
+        current.Clear();
+    }
+
+    internal void Compact()
+    {
+        frameWaits.RemoveAll(static r => r.IsDone);
+        physicsWaits.RemoveAll(static r => r.IsDone);
+    }
+}
