@@ -43,7 +43,7 @@ public class HeightTweenTests
         Assert.False(zombie.IsAlive());
         Assert.Equal(-2f, zombie.Transform.Position.Y, 4);
         Assert.Equal(3f, zombie.Transform.Position.X);
-        int completedFrame = made + Math.Max(frames, 1);
+        int completedFrame = made + System.Math.Max(frames, 1);
         Assert.Equal(completedFrame + 1, sinker.DoneFrame);
         Assert.Equal(completedFrame + 2, sinker.DestroyFrame);
     }
