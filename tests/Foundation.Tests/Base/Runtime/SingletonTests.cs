@@ -159,6 +159,23 @@ public class SingletonTests
     }
 
     [Fact]
+    public void The_kept_instance_lives_through_a_scene_load_whose_own_copy_removes_itself()
+    {
+        Manager first = new SceneObject("First").AddComponent<Manager>();
+        first.state = 7;
+        Manager? reloaded = null;
+        world.RegisterScene(new SceneRecipe("Next", _ => reloaded = new SceneObject("Again").AddComponent<Manager>()));
+        world.LoadScene("Next");
+        world.Step();
+
+        Assert.False(first.SceneObject.IsDestroyed);
+        Assert.True(reloaded!.SceneObject.IsDestroyed);
+        Assert.Same(first, Manager.Instance);
+        Assert.Equal(7, first.state);
+        Assert.Equal(0, reloaded.createdCount);
+    }
+
+    [Fact]
     public void A_lazy_singleton_makes_itself_on_a_new_object_named_after_its_class()
     {
         Lazy lazy = Lazy.Instance;
