@@ -26,7 +26,7 @@ public sealed class WidgetTests
     [InlineData(FillMethod.Horizontal, 0, -1f, 0f, 0f, 0f, 100f)]
     public void A_linear_fill_covers_the_filled_part_from_its_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
     {
-        Image image = Add<Image>("bar");
+        UiImage image = Add<UiImage>("bar");
         image.FillMethod = method;
         image.FillOrigin = origin;
         image.FillAmount = amount;
@@ -43,12 +43,12 @@ public sealed class WidgetTests
     [InlineData(1f, 0, true)]
     public void A_radial_fill_of_a_square_covers_the_fill_amount_of_its_area(float amount, int origin, bool clockwise)
     {
-        Image image = Add<Image>("ring");
+        UiImage image = Add<UiImage>("ring");
         image.FillMethod = FillMethod.Radial;
         image.FillOrigin = origin;
         image.FillClockwise = clockwise;
         image.FillAmount = amount;
-        Span<Vector2> points = stackalloc Vector2[Image.MaxFillPoints];
+        Span<Vector2> points = stackalloc Vector2[UiImage.MaxFillPoints];
 
         int n = image.GetFillPolygon(new Rect(0, 0, 100, 100), points);
 
@@ -61,10 +61,10 @@ public sealed class WidgetTests
     [Fact]
     public void A_radial_fill_starts_at_its_origin_and_sweeps_its_way()
     {
-        Image image = Add<Image>("ring");
+        UiImage image = Add<UiImage>("ring");
         image.FillMethod = FillMethod.Radial;
         image.FillAmount = 0.25f;
-        Span<Vector2> points = stackalloc Vector2[Image.MaxFillPoints];
+        Span<Vector2> points = stackalloc Vector2[UiImage.MaxFillPoints];
 
         int n = image.GetFillPolygon(new Rect(0, 0, 100, 100), points);
 
@@ -75,9 +75,9 @@ public sealed class WidgetTests
     [Fact]
     public void An_empty_fill_has_no_polygon()
     {
-        Image image = Add<Image>("ring");
+        UiImage image = Add<UiImage>("ring");
         image.FillAmount = 0f;
-        Assert.Equal(0, image.GetFillPolygon(new Rect(0, 0, 10, 10), new Vector2[Image.MaxFillPoints]));
+        Assert.Equal(0, image.GetFillPolygon(new Rect(0, 0, 10, 10), new Vector2[UiImage.MaxFillPoints]));
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class WidgetTests
         var inner = new SceneObject("inner", overlay.Transform);
         CanvasGroup innerGroup = inner.AddComponent<CanvasGroup>();
         innerGroup.Alpha = 0.5f;
-        Image image = Add<Image>("image", inner.Transform);
+        UiImage image = Add<UiImage>("image", inner.Transform);
         image.Color = new Color(1, 0, 0, 0.8f);
 
         Assert.Equal(0.2f, image.DrawColor.A, 5);

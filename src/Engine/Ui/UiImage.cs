@@ -6,7 +6,7 @@ namespace Engine;
 /// A coloured rectangle on the canvas (rounded when asked) that can show a fill amount from 0 to 1: a
 /// progress bar, a timer ring, a health bar.
 /// </summary>
-public sealed class Image : UiGraphic
+public sealed class UiImage : UiGraphic
 {
     /// <summary>Points <see cref="GetFillPolygon"/> writes at most.</summary>
     public const int MaxFillPoints = 8;
