@@ -115,7 +115,8 @@ public sealed partial class World
             pendingStart.Clear();
             foreach (Component c in startScratch)
             {
-                if (c.started || !c.isOn || c.IsDestroyed) continue;
+                // An object already doomed this frame never starts.
+                if (c.started || !c.isOn || c.IsDestroyed || c.SceneObject.pendingDestroy) continue;
                 c.started = true;
                 try { c.OnStart(); }
                 catch (Exception e) { Log.Exception(e); }
