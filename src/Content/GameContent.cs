@@ -13,5 +13,6 @@ public static class GameContent
     public static void Install(World world)
     {
         world.RegisterScene(DemoScene.Recipe());
+        world.RegisterScene(WidgetDemoScene.Recipe());
     }
 }
