@@ -153,12 +153,13 @@ public sealed partial class ParticleSystem : Component
         float end = MathF.Min(time, duration);
         EmitBursts(before, end, includeEnd: false);
         emitDebt += rateOverTime * (end - before);
-        if (time >= duration)
+        // Frame deltas of 1/60 s sum to slightly under whole seconds in single precision.
+        if (time >= duration - 1e-5f)
         {
             if (looping && duration > 0f)
             {
                 // The rest of the frame runs in the next cycle.
-                time -= duration;
+                time = MathF.Max(0f, time - duration);
                 EmitBursts(0f, time, includeEnd: false);
                 emitDebt += rateOverTime * time;
             }
@@ -169,7 +170,7 @@ public sealed partial class ParticleSystem : Component
                 IsEmitting = false;
             }
         }
-        int due = (int)emitDebt;
+        int due = (int)(emitDebt + 1e-4f);
         emitDebt -= due;
         Emit(due);
     }
