@@ -14,5 +14,6 @@ public static class GameContent
     {
         world.RegisterScene(DemoScene.Recipe());
         world.RegisterScene(WidgetDemoScene.Recipe());
+        world.RegisterScene(EffectsDemoScene.Recipe());
     }
 }
