@@ -95,7 +95,7 @@ public sealed partial class World
             }
         }
 
-        foreach (EngineSystem s in systems) s.OnObjectRemoved(root);
+        foreach (EngineSystem s in systemOrder) s.OnObjectRemoved(root);
         root.DetachFromOwner();
         foreach (SceneObject obj in tree)
         {

@@ -39,20 +39,20 @@ public sealed partial class World
         Clock.Delta = delta;
         Input.BeginFrame();
 
-        foreach (EngineSystem s in systems) s.OnFrameBegin();
+        foreach (EngineSystem s in systemOrder) s.OnFrameBegin();
 
         RunPhysicsSteps(delta);
         RunStartSteps();
-        foreach (EngineSystem s in systems) s.OnBeforeFrame();
+        foreach (EngineSystem s in systemOrder) s.OnBeforeFrame();
         RunFrameSteps();
         Routines.ResumeFrameWaits();
-        foreach (EngineSystem s in systems) s.OnAfterRoutines(delta);
+        foreach (EngineSystem s in systemOrder) s.OnAfterRoutines(delta);
         RunAfterFrameSteps();
-        foreach (EngineSystem s in systems) s.OnCameraUpdate(delta);
+        foreach (EngineSystem s in systemOrder) s.OnCameraUpdate(delta);
 
         ProcessDestroyQueue();
         ProcessPendingSceneLoads();
-        foreach (EngineSystem s in systems) s.OnFrameEnd();
+        foreach (EngineSystem s in systemOrder) s.OnFrameEnd();
         Input.EndFrame();
         InFrame = false;
     }
@@ -70,7 +70,7 @@ public sealed partial class World
             steps++;
             Clock.InPhysicsStep = true;
             RunPhysicsCallbacks();
-            foreach (EngineSystem s in systems) s.OnPhysicsStep(Clock.FixedStep);
+            foreach (EngineSystem s in systemOrder) s.OnPhysicsStep(Clock.FixedStep);
             Routines.ResumePhysicsWaits();
             Clock.InPhysicsStep = false;
         }

@@ -14,6 +14,10 @@ public sealed partial class World
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
 
+    // The hooks walk this array, not the list: a system made from inside a hook (a finger handler that
+    // starts the first tween) would otherwise break the walk. It joins from the next hook on.
+    private EngineSystem[] systemOrder = [];
+
     private World()
     {
         TemplateScene = new Scene(this, "Templates", isLive: false);
@@ -68,6 +72,7 @@ public sealed partial class World
         int index = systems.FindIndex(s => s.Order > system.Order);
         if (index < 0) systems.Add(system);
         else systems.Insert(index, system);
+        systemOrder = systems.ToArray();
         return system;
     }
 

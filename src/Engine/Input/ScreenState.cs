@@ -9,5 +9,8 @@ public sealed class ScreenState
     /// <summary>Pixels per reference pixel of the screen interface.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
+    /// <summary>The screen's density in dots per inch as the device reports it; 0 when it reports none.</summary>
+    public float Dpi { get; set; }
+
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 }

@@ -6,6 +6,9 @@ namespace Engine;
 /// Where a screen-interface object sits, in canvas pixels: anchored to a point of its parent's
 /// rectangle (0..1 each way, bottom left origin), offset by pixels, with a size and a pivot. With
 /// <see cref="Stretch"/> it fills its parent's rectangle and ignores anchor, size and offset.
+/// The transform's local x and y (canvas pixels, since the canvas is scaled to one unit per canvas pixel)
+/// move the rectangle on top of that: code that places a widget through its transform, or at a world
+/// point on the canvas plane, moves what is drawn.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -27,9 +30,10 @@ public sealed class UiRect : Component
         get
         {
             Rect parent = ParentRect();
-            if (stretch) return parent;
-            float x = parent.X + parent.Width * anchor.X + offset.X - size.X * pivot.X;
-            float y = parent.Y + parent.Height * anchor.Y + offset.Y - size.Y * pivot.Y;
+            Vector3 moved = Transform.LocalPosition;
+            if (stretch) return new Rect(parent.X + moved.X, parent.Y + moved.Y, parent.Width, parent.Height);
+            float x = parent.X + parent.Width * anchor.X + offset.X - size.X * pivot.X + moved.X;
+            float y = parent.Y + parent.Height * anchor.Y + offset.Y - size.Y * pivot.Y + moved.Y;
             return new Rect(x, y, size.X, size.Y);
         }
     }
@@ -62,4 +66,25 @@ public sealed class UiRect : Component
     }
 
     public bool ContainsScreenPoint(Vector2 screenPoint) => ScreenRect.Contains(screenPoint);
+
+    /// <summary>The object's turn about the canvas's z axis in degrees (0 to 360), for drawing it rotated about its pivot.</summary>
+    public float CanvasAngle
+    {
+        get
+        {
+            Canvas? canvas = CanvasOf();
+            Quaternion relative = canvas is null ? Transform.Rotation : Quaternion.Inverse(canvas.Transform.Rotation) * Transform.Rotation;
+            return Rot.ToEuler(relative).Z;
+        }
+    }
+
+    /// <summary>The pivot's point in canvas pixels.</summary>
+    public Vector2 CanvasPivotPoint
+    {
+        get
+        {
+            Rect r = CanvasRect;
+            return new Vector2(r.X + r.Width * pivot.X, r.Y + r.Height * pivot.Y);
+        }
+    }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+
+namespace Content.Demo;
+
+/// <summary>
+/// A small scene that shows the engine at work until the game's own scenes exist: a lit ground, a
+/// few shapes that turn and bob, a camera looking down at them and a text label.
+/// </summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static readonly Color Sky = new(0.56f, 0.76f, 0.93f);
+    public static readonly Color Ground = new(0.45f, 0.66f, 0.38f);
+    public static readonly Color BoxColor = new(0.93f, 0.39f, 0.31f);
+    public static readonly Color SphereColor = new(0.27f, 0.52f, 0.93f);
+    public static readonly Color CapsuleColor = new(0.98f, 0.78f, 0.24f);
+    public static readonly Color CylinderColor = new(0.62f, 0.42f, 0.85f);
+    public static readonly Color ConeColor = new(0.96f, 0.96f, 0.94f);
+
+    public static SceneRecipe Recipe() => new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.isMain = true;
+        camera.fieldOfView = 50f;
+        camera.nearClip = 0.3f;
+        camera.farClip = 200f;
+        camera.background = Sky;
+        camera.Transform.Position = new Vector3(0f, 5.2f, -8.5f);
+        camera.Transform.Forward = new Vector3(0f, 1.1f, 1.6f) - camera.Transform.Position;
+
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.color = new Color(1f, 0.96f, 0.88f);
+        sun.intensity = 1f;
+        sun.ambient = new Color(0.36f, 0.40f, 0.48f);
+        sun.Transform.Rotation = Rot.Euler(50f, -35f, 0f);
+
+        Shape("Ground", MeshShape.Plane, Ground, new Vector3(0f, 0f, 20f), new Vector3(12f, 1f, 12f));
+
+        var box = Shape("Box", MeshShape.Box, BoxColor, new Vector3(-1.5f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
+        Move(box, spin: 40f, bob: 0f);
+
+        var sphere = Shape("Sphere", MeshShape.Sphere, SphereColor, new Vector3(1.5f, 0.9f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
+        Move(sphere, spin: 0f, bob: 0.3f, period: 1.6f);
+
+        var capsule = Shape("Capsule", MeshShape.Capsule, CapsuleColor, new Vector3(1.3f, 1f, 3f), new Vector3(0.9f, 0.9f, 0.9f));
+        capsule.Transform.LocalRotation = Rot.Euler(0f, 0f, 20f);
+        Move(capsule, spin: 60f, bob: 0.15f, period: 2.4f, phase: 0.25f);
+
+        var cylinder = Shape("Cylinder", MeshShape.Cylinder, CylinderColor, new Vector3(-1.3f, 0.8f, 3.2f), new Vector3(1f, 0.8f, 1f));
+        Move(cylinder, spin: -30f, bob: 0f);
+
+        var cone = Shape("Cone", MeshShape.Cone, ConeColor, new Vector3(0f, 0.4f, 1.6f), new Vector3(0.7f, 0.8f, 0.7f));
+        Move(cone, spin: 90f, bob: 0.1f, period: 1.2f, phase: 0.5f);
+
+        var label = new SceneObject("Title").AddComponent<ScreenLabel>();
+        label.text = "Rescue - engine demo";
+        label.viewportPosition = new Vector2(0.5f, 0.93f);
+        label.fontSize = 34f;
+        label.color = new Color(0.12f, 0.16f, 0.24f);
+        label.centered = true;
+    }
+
+    private static MeshRenderer Shape(string name, MeshShape shape, Color color, Vector3 position, Vector3 scale)
+    {
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.shape = shape;
+        renderer.material = new Material(name, color);
+        renderer.Transform.LocalPosition = position;
+        renderer.Transform.LocalScale = scale;
+        return renderer;
+    }
+
+    private static void Move(Component target, float spin, float bob, float period = 2f, float phase = 0f)
+    {
+        var motion = target.SceneObject.AddComponent<DemoMotion>();
+        motion.spinSpeed = spin;
+        motion.bobHeight = bob;
+        motion.bobPeriod = period;
+        motion.bobPhase = phase;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Desktop;
+
+/// <summary>The program's command line: options for automation, not for play.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage =
+        """
+        Usage: Desktop [options]
+          (no options)          open the game in a window and play
+          --headless --frames N run N frames of 1/60 s without a window, then exit
+          --frames N            stop after N frames
+          --screenshot PATH     with --frames N: after N frames write the picture to PATH (.png) and exit
+          --save-dir DIR        keep the save file in DIR instead of the user's data folder
+          --scene NAME          open the scene NAME first
+          --help                show this text
+        """;
+
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? SaveDirectory { get; private set; }
+    public string? Scene { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>True when the run is driven by automation (a frame budget), so window focus changes are ignored.</summary>
+    public bool Automated => Frames is not null;
+
+    /// <summary>Reads the arguments; a bad argument throws <see cref="OptionException"/> with a one-line message.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    string count = Value(args, ref i, arg);
+                    if (!int.TryParse(count, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        throw new OptionException($"--frames needs a whole number above 0, not \"{count}\".");
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    string path = Value(args, ref i, arg);
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new OptionException($"--screenshot writes a PNG file; \"{path}\" must end in .png.");
+                    options.ScreenshotPath = path;
+                    break;
+                case "--save-dir":
+                    options.SaveDirectory = Value(args, ref i, arg);
+                    break;
+                case "--scene":
+                    options.Scene = Value(args, ref i, arg);
+                    break;
+                default:
+                    throw new OptionException($"Unknown option \"{arg}\" (try --help).");
+            }
+        }
+        if (options.ShowHelp) return options;
+        if (options.Headless && options.Frames is null)
+            throw new OptionException("--headless needs --frames N.");
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new OptionException("--screenshot needs a window; it can't be used with --headless.");
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            throw new OptionException("--screenshot needs --frames N to know when to take the picture.");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new OptionException($"{option} needs a value.");
+        return args[++i];
+    }
+}

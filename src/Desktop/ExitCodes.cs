@@ -1,0 +1,10 @@
+namespace Desktop;
+
+internal static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The program could not run: no display, the window or a screenshot failed.</summary>
+    public const int Failed = 1;
+    /// <summary>The command line was wrong.</summary>
+    public const int BadOptions = 2;
+}

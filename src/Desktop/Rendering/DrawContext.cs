@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>What every drawer may use in a frame: the world, the main camera's matrices, the window size and shared resources.</summary>
+public sealed class DrawContext
+{
+    internal DrawContext(MeshLibrary meshes, LitShader lit, TextDrawing text)
+    {
+        Meshes = meshes;
+        Lit = lit;
+        Text = text;
+    }
+
+    public World World { get; internal set; } = null!;
+
+    /// <summary>The camera this frame draws through; null when the scene has none (the world pass is skipped).</summary>
+    public Engine.Camera? Camera { get; internal set; }
+
+    /// <summary>World-to-eye and eye-to-clip matrices (System.Numerics layout; see <see cref="RenderSpace.ToWindow(Matrix4x4)"/>).</summary>
+    public Matrix4x4 View { get; internal set; }
+    public Matrix4x4 Projection { get; internal set; }
+
+    /// <summary>Window size in pixels (the same as the engine's screen size).</summary>
+    public int Width { get; internal set; }
+    public int Height { get; internal set; }
+
+    public MeshLibrary Meshes { get; }
+    public LitShader Lit { get; }
+    public TextDrawing Text { get; }
+
+    /// <summary>Engine screen pixels (origin bottom left, y up) to window pixels (origin top left).</summary>
+    public Vector2 ScreenToWindow(Vector2 screen) => RenderSpace.ScreenToWindow(screen, Height);
+
+    /// <summary>Engine viewport point (0..1, origin bottom left) to window pixels.</summary>
+    public Vector2 ViewportToWindow(Vector2 viewport) => RenderSpace.ViewportToWindow(viewport, Width, Height);
+
+    /// <summary>Draws a mesh with the lit shader in a colour, placed by an engine world matrix.</summary>
+    public void DrawLitMesh(Mesh mesh, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f)
+    {
+        Lit.SetColor(color);
+        Lit.SetEmission(emission);
+        Raylib.DrawMesh(mesh, Lit.Material, RenderSpace.ToWindow(worldMatrix));
+    }
+}

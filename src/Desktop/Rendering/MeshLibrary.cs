@@ -1,0 +1,36 @@
+using Engine;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>The unit shapes, built and uploaded once when the window opens.</summary>
+public sealed class MeshLibrary : IDisposable
+{
+    private readonly Mesh[] meshes;
+
+    internal MeshLibrary()
+    {
+        MeshShape[] shapes = Enum.GetValues<MeshShape>();
+        meshes = new Mesh[shapes.Length];
+        foreach (MeshShape shape in shapes) meshes[(int)shape] = Build(shape);
+    }
+
+    /// <summary>The mesh of a shape, in the units the engine documents for it.</summary>
+    public Mesh Get(MeshShape shape) => meshes[(int)shape];
+
+    private static Mesh Build(MeshShape shape) => shape switch
+    {
+        MeshShape.Box => MeshBuilder.Box(),
+        MeshShape.Sphere => MeshBuilder.Sphere(),
+        MeshShape.Cylinder => MeshBuilder.Cylinder(),
+        MeshShape.Capsule => MeshBuilder.Capsule(),
+        MeshShape.Plane => MeshBuilder.Plane(),
+        MeshShape.Cone => MeshBuilder.Cone(),
+        _ => MeshBuilder.Box(),
+    };
+
+    public void Dispose()
+    {
+        foreach (Mesh mesh in meshes) Raylib.UnloadMesh(mesh);
+    }
+}

@@ -1,0 +1,110 @@
+using Desktop.Rendering;
+using Engine;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// The window and its frame loop: each frame it reports the window size and the input to the engine,
+/// steps the world by the real frame time, and draws. Losing focus or minimising pauses the world
+/// (the application's pause moment, and no steps until it comes back); closing the window quits.
+/// </summary>
+internal sealed class WindowHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const string Title = "Rescue";
+    private const int DefaultFrameRate = 60;
+
+    private readonly World world;
+    private readonly DesktopOptions options;
+    private readonly InputBridge input = new();
+    private int appliedFrameRate = int.MinValue;
+    private bool paused;
+
+    public WindowHost(World world, DesktopOptions options)
+    {
+        this.world = world;
+        this.options = options;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open the game window: the display or its graphics driver refused it.");
+            return ExitCodes.Failed;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        int result = ExitCodes.Ok;
+        var renderer = new SceneRenderer();
+        try { result = Loop(renderer); }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return result;
+    }
+
+    private int Loop(SceneRenderer renderer)
+    {
+        int framesDrawn = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                world.Quit();
+                return ExitCodes.Ok;
+            }
+            ApplyFrameRate();
+            UpdatePause();
+
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            input.Feed(world);
+            // Automated runs step fixed 1/60 s frames so their pictures repeat; play uses the real frame time.
+            if (!paused) world.Step(options.Automated ? Clock.HeadlessFrameDelta : Raylib.GetFrameTime());
+
+            renderer.DrawFrame(world);
+            framesDrawn++;
+            bool last = options.Frames is int limit && framesDrawn >= limit;
+            if (last && options.ScreenshotPath is not null && !SceneRenderer.SaveScreenshot(options.ScreenshotPath))
+            {
+                renderer.Present();
+                Console.Error.WriteLine($"Could not write the screenshot to \"{options.ScreenshotPath}\".");
+                world.Quit();
+                return ExitCodes.Failed;
+            }
+            renderer.Present();
+            if (last || world.HasQuit)
+            {
+                world.Quit();
+                return ExitCodes.Ok;
+            }
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private void UpdatePause()
+    {
+        // Automation ignores focus: a window manager that never focuses the window must not freeze a test run.
+        if (options.Automated) return;
+        bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (away == paused) return;
+        paused = away;
+        world.SetPaused(paused);
+    }
+}

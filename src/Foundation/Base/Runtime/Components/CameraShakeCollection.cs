@@ -1,0 +1,32 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Norvi.Base;
+
+/// <summary>Shake presets by key.</summary>
+[AssetMenu("Norvi/CameraShakeCollection", 1)]
+public class CameraShakeCollection : DataAsset, IEnumerable<ShakeConfig>
+{
+    [Setting] internal List<ShakeConfig> shakes = new();
+
+    public CameraShakeCollection()
+    {
+    }
+
+    public IEnumerator<ShakeConfig> GetEnumerator() => shakes.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
+
+/// <summary>One shake preset.</summary>
+[Serializable]
+public class ShakeConfig
+{
+    public string key = string.Empty;
+    public float fullDuration = 1f;
+    public Vector3 fullStrength = new(1f, 1f, 1f);
+    public int vibrato = 90;
+    public float randomness = 90f;
+    public bool fadeOut = true;
+}
