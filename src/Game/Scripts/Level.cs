@@ -11,7 +11,6 @@ public class Level : Component
 {
     [Setting] internal ActiveMissions? activeMissions;
     private Player? player;
-    private NavigationSurface? navigationSurface;
     private readonly List<RescueSpot> rescueSpots = new();
 
     public Player? Player => player;
@@ -20,13 +19,11 @@ public class Level : Component
     protected internal override void OnCreation()
     {
         activeMissions!.Clear();
-        navigationSurface = SceneObject.GetComponent<NavigationSurface>();
         UiManager.Instance!.ShowOverlay<MissionOverlay>();
     }
 
     protected internal override void OnStart()
     {
-        navigationSurface?.BuildNavMesh();
         CentralBus.Subscribe<RescueSpotCompleted>(RescueSpotCompletedHandler);
     }
 

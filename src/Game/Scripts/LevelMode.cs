@@ -48,7 +48,7 @@ public class LevelMode : GameMode
     protected internal override void OnFrame()
     {
         if (!Keyboard.Down(Key.Space)) return;
-        VirtualCamera? live = World.GetSystem<CameraBrainSystem>().LiveCamera;
+        VirtualCamera? live = World.GetSystem<CameraBrainSystem>().PickLive();
         live?.SceneObject.SetActive(false);
     }
 }

@@ -3,7 +3,7 @@ using Engine;
 /// <summary>The loader: loads "Main" in the background and shows the progress in a fill bar.</summary>
 public class LoadScene : Component
 {
-    [Setting] internal Image? barFill;
+    [Setting] internal UiImage? barFill;
 
     protected internal override void OnStart() => StartRoutine(LoadCo());
 
