@@ -16,5 +16,6 @@ public static class GameContent
         world.RegisterScene(LoaderScene.Recipe());
         world.RegisterScene(MainScene.Recipe());
         world.RegisterScene(DemoScene.Recipe());
+        world.RegisterScene(WidgetDemoScene.Recipe());
     }
 }

@@ -40,6 +40,7 @@ internal sealed class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        if (!options.Automated) FitToMonitor();
 
         int result = ExitCodes.Ok;
         var renderer = new SceneRenderer();
@@ -88,6 +89,15 @@ internal sealed class WindowHost
                 return ExitCodes.Ok;
             }
         }
+    }
+
+    /// <summary>Shrinks the portrait window, keeping its shape, when the monitor is too short for it.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int available = (int)(Raylib.GetMonitorHeight(monitor) * 0.9f);
+        if (available <= 0 || available >= DefaultHeight) return;
+        Raylib.SetWindowSize(available * DefaultWidth / DefaultHeight, available);
     }
 
     private void ApplyFrameRate()

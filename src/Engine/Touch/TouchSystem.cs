@@ -122,6 +122,7 @@ public sealed class TouchSystem : EngineSystem
     protected internal override void OnFrameBegin()
     {
         if (PointerIsFinger) FeedPointer();
+        else Release(Finger.PointerId, World.Input.PointerPosition);
         float delta = World.Clock.Delta;
         // Touches reported by handlers during this walk wait for the next frame.
         int count = feeds.Count;

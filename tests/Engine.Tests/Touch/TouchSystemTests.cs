@@ -161,3 +161,55 @@ public sealed class TouchSystemTests
         protected internal override void OnFrame() => Journal?.Add("frame step");
     }
 }
+
+public sealed class TouchAllocationTests
+{
+    [Fact]
+    public void Steady_frames_with_fingers_down_over_a_button_allocate_nothing()
+    {
+        World world = World.Create();
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var buttonObj = new SceneObject("button", canvas.Transform);
+        buttonObj.AddComponent<Button>().Rect.Size = new Vector2(400, 400);
+        int updates = 0;
+        var listener = new SceneObject("stick");
+        listener.AddComponent<FingerUpdate>().OnFinger.AddListener(_ => updates++);
+        listener.AddComponent<FingerDown>().OnFinger.AddListener(_ => updates++);
+        listener.AddComponent<FingerUp>().OnFinger.AddListener(_ => updates++);
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                world.Input.SetPointer(new Vector2(270 + i % 7, 480), primaryHeld: i % 10 != 9);
+                if (i % 5 == 0) touch.Press(1, new Vector2(100, i));
+                else touch.Release(1, new Vector2(270, 480));
+                world.Step();
+            }
+        }
+
+        Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(updates > 120);
+    }
+
+    [Fact]
+    public void Turning_the_pointer_finger_off_while_held_lifts_it()
+    {
+        World world = World.Create();
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+        world.Input.SetPointer(Vector2.One, primaryHeld: true);
+        world.Step();
+        Assert.NotNull(touch.FindFinger(Finger.PointerId));
+
+        touch.PointerIsFinger = false;
+        world.Step();
+
+        Assert.Equal(0, touch.FingerCount);
+    }
+}

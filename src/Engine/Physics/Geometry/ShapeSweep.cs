@@ -49,6 +49,8 @@ internal static class ShapeSweep
             }
             Vector3 n = (pb - pa) / d;
             float closing = Vector3.Dot(direction, n);
+            // Starting just apart and moving away or alongside is no hit: resting contacts must not block sliding.
+            if (iteration == 0 && separation <= ContactTolerance && closing <= 1e-6f) return false;
             if (separation <= ContactTolerance)
             {
                 // One last Newton step lands on the contact without re-evaluating the (now tiny) gap.

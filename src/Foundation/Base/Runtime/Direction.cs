@@ -1,0 +1,10 @@
+namespace Norvi.Base;
+
+/// <summary>The four screen directions.</summary>
+public enum Direction
+{
+    Up = 0,
+    Down = 1,
+    Left = 2,
+    Right = 3,
+}

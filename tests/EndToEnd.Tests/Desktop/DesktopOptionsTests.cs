@@ -1,0 +1,39 @@
+using Desktop;
+
+namespace EndToEnd.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_mean_play_in_a_window()
+    {
+        DesktopOptions options = DesktopOptions.Parse(Array.Empty<string>());
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.False(options.Automated);
+        Assert.Null(options.Scene);
+    }
+
+    [Fact]
+    public void Every_option_is_read_with_its_value()
+    {
+        DesktopOptions options = DesktopOptions.Parse(new[] { "--frames", "30", "--screenshot", "/tmp/x.png", "--save-dir", "/tmp/saves", "--scene", "Demo" });
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("/tmp/x.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/saves", options.SaveDirectory);
+        Assert.Equal("Demo", options.Scene);
+        Assert.True(options.Automated);
+    }
+
+    [Theory]
+    [InlineData("--save-dir")]
+    [InlineData("--scene", "--headless")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("extra")]
+    public void Bad_arguments_are_refused_with_a_message(params string[] args)
+    {
+        var e = Assert.Throws<OptionException>(() => DesktopOptions.Parse(args));
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

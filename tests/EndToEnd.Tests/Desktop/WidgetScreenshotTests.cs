@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Numerics;
+using Content.Demo;
+using Engine;
+using Raylib_cs;
+
+namespace EndToEnd.Tests.Desktop;
+
+/// <summary>
+/// Opens the widget demo scene in a real window under a virtual X display, takes a screenshot and
+/// checks the pixels of each widget: the bar's fill, the radial fill, the disc, the ring, the faded group
+/// and the text.
+/// </summary>
+public sealed class WidgetScreenshotTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    // The canvas is 1920 high on a 960 pixel screen.
+    private const float CanvasToScreen = 0.5f;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "rescue-widget-shot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_screenshot_shows_each_widget_where_the_canvas_puts_it()
+    {
+        string shot = TakeScreenshot();
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            Raylib_cs.Color background = Bytes(WidgetDemoScene.Background);
+
+            Rect bar = WidgetDemoScene.Bar;
+            AssertPixel(image, Bytes(WidgetDemoScene.BarFill), new Vector2(bar.X + bar.Width * 0.1f, bar.Center.Y));
+            AssertPixel(image, Bytes(WidgetDemoScene.BarFill), new Vector2(bar.X + bar.Width * 0.45f, bar.Center.Y));
+            AssertPixel(image, Bytes(WidgetDemoScene.BarBack), new Vector2(bar.X + bar.Width * 0.55f, bar.Center.Y));
+            AssertPixel(image, Bytes(WidgetDemoScene.BarBack), new Vector2(bar.X + bar.Width * 0.9f, bar.Center.Y));
+
+            Rect radial = WidgetDemoScene.Radial;
+            // A quarter sweep from the bottom middle, clockwise: the bottom-left quarter only.
+            AssertPixel(image, Bytes(WidgetDemoScene.RadialColor), new Vector2(radial.X + radial.Width * 0.25f, radial.Y + radial.Height * 0.25f));
+            AssertPixel(image, background, new Vector2(radial.X + radial.Width * 0.75f, radial.Y + radial.Height * 0.25f));
+            AssertPixel(image, background, new Vector2(radial.X + radial.Width * 0.75f, radial.Y + radial.Height * 0.75f));
+
+            float r = WidgetDemoScene.DiscRadius;
+            Vector2 disc = WidgetDemoScene.DiscCentre;
+            AssertPixel(image, Bytes(WidgetDemoScene.DiscColor), disc);
+            AssertPixel(image, Bytes(WidgetDemoScene.DiscColor), disc + new Vector2(r * 0.9f, 0f));
+            AssertPixel(image, background, disc + new Vector2(r * 1.2f, 0f));
+
+            Vector2 ring = WidgetDemoScene.RingCentre;
+            AssertPixel(image, background, ring);
+            AssertPixel(image, Bytes(WidgetDemoScene.RingColor), ring + new Vector2(0f, r - WidgetDemoScene.RingThickness * 0.5f));
+
+            // White at half alpha over the background.
+            var faded = new Raylib_cs.Color(
+                (byte)((255 + background.R) / 2), (byte)((255 + background.G) / 2), (byte)((255 + background.B) / 2), (byte)255);
+            AssertPixel(image, faded, WidgetDemoScene.Faded.Center, tolerance: 8);
+
+            Rect label = WidgetDemoScene.Label;
+            Assert.InRange(CountNear(image, Bytes(WidgetDemoScene.TextColor), label), 400, int.MaxValue);
+            Assert.Equal(0, CountNear(image, Bytes(WidgetDemoScene.TextColor), new Rect(label.X, label.Y - 200f, label.Width, 160f)));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private string TakeScreenshot()
+    {
+        Directory.CreateDirectory(folder);
+        string shot = Path.Combine(folder, "widgets.png");
+        string desktop = typeof(global::Desktop.WindowHost).Assembly.Location;
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[]
+                 {
+                     "-a", "-s", "-screen 0 1280x1024x24", "dotnet", desktop,
+                     "--scene", WidgetDemoScene.Name, "--frames", "3", "--screenshot", shot, "--save-dir", folder,
+                 })
+            start.ArgumentList.Add(arg);
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        // A guard against a hung window, not a timing check.
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The window run did not finish.");
+        }
+        Assert.True(process.ExitCode == 0, $"The window run failed ({process.ExitCode}): {output.Result} {errors.Result}");
+        Assert.True(File.Exists(shot), "No screenshot was written.");
+        return shot;
+    }
+
+    private static void AssertPixel(Image image, Raylib_cs.Color expected, Vector2 canvasPoint, int tolerance = 3)
+    {
+        (int x, int y) = ToWindow(canvasPoint);
+        Raylib_cs.Color actual = Raylib.GetImageColor(image, x, y);
+        Assert.True(Near(actual, expected, tolerance),
+            $"pixel ({x}, {y}) for canvas {canvasPoint}: expected {expected.R},{expected.G},{expected.B}, got {actual.R},{actual.G},{actual.B}");
+    }
+
+    private static int CountNear(Image image, Raylib_cs.Color expected, Rect canvasArea)
+    {
+        (int x0, int y1) = ToWindow(new Vector2(canvasArea.X, canvasArea.Y));
+        (int x1, int y0) = ToWindow(new Vector2(canvasArea.XMax, canvasArea.YMax));
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+        for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+            if (Near(Raylib.GetImageColor(image, x, y), expected, 40)) count++;
+        return count;
+    }
+
+    private static (int X, int Y) ToWindow(Vector2 canvasPoint) =>
+        ((int)(canvasPoint.X * CanvasToScreen), (int)(Height - canvasPoint.Y * CanvasToScreen));
+
+    private static bool Near(Raylib_cs.Color a, Raylib_cs.Color b, int tolerance) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static Raylib_cs.Color Bytes(Engine.Color c) => new(
+        (byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f), (byte)MathF.Round(c.A * 255f));
+}

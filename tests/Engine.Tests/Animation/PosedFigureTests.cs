@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Animation;
+
+public class PosedFigureTests
+{
+    private readonly World world = World.Create();
+
+    private static AnimatorController Controller()
+    {
+        var c = new AnimatorController("figure");
+        c.AddParameter("Climb", AnimatorParameterKind.Trigger);
+        AnimatorLayer layer = c.AddLayer("Base");
+        layer.AddState("Run", new AnimationClip("run", 1f)).AddTransition("Climb").When("Climb");
+        layer.AddState("Climb", new AnimationClip("climb", 2f, loop: false));
+        c.AddLayer("Aim", 0f).AddState("Aim", new AnimationClip("aim", 1f));
+        return c;
+    }
+
+    private PosedFigure Figure(out Animator animator)
+    {
+        var obj = new SceneObject("hero");
+        animator = obj.AddComponent<Animator>();
+        animator.Controller = Controller();
+        PosedFigure figure = obj.AddComponent<PosedFigure>();
+        int body = figure.AddLimb(new FigureLimb { Name = "body", Pivot = new Vector3(0f, 1f, 0f), Size = new Vector3(0.4f, 0.8f, 0.3f) });
+        figure.AddLimb(new FigureLimb { Name = "arm", Parent = body, Pivot = new Vector3(0.3f, 0.3f, 0f), Offset = new Vector3(0f, -0.3f, 0f) });
+        figure.AddMotion(new LimbMotion { State = "Run", Limb = 1, Kind = LimbMotionKind.Swing, FromEuler = new Vector3(-40f, 0f, 0f), ToEuler = new Vector3(40f, 0f, 0f) });
+        figure.AddMotion(new LimbMotion { State = "Climb", Limb = 0, Kind = LimbMotionKind.Ramp, ToOffset = new Vector3(0f, 1.2f, 0f) });
+        figure.AddMotion(new LimbMotion { State = "Aim", Layer = 1, Limb = 1, Kind = LimbMotionKind.Ramp, FromEuler = new Vector3(-90f, 0f, 0f), ToEuler = new Vector3(-90f, 0f, 0f) });
+        return figure;
+    }
+
+    [Fact]
+    public void A_swing_follows_the_states_pose_time()
+    {
+        PosedFigure figure = Figure(out _);
+        world.Step();
+        figure.GetLimbPose(1, out Vector3 start, out _);
+        Assert.Equal(0f, start.X, 4);
+
+        world.Step(15); // a quarter of the one-second run: the top of the swing
+        figure.GetLimbPose(1, out Vector3 quarter, out _);
+        Assert.Equal(40f, quarter.X, 1);
+    }
+
+    [Fact]
+    public void A_ramp_rises_over_a_one_shot_state_and_moves_its_children_with_it()
+    {
+        PosedFigure figure = Figure(out Animator animator);
+        world.Step();
+        animator.SetTrigger("Climb");
+        world.Step();
+        world.Step(60); // half of the two-second climb
+
+        figure.GetLimbPose(0, out _, out Vector3 offset);
+        Assert.Equal(0.6f, offset.Y, 3);
+        Vector3 body = figure.GetJointMatrix(0).Translation;
+        Vector3 arm = figure.GetJointMatrix(1).Translation;
+        Assert.Equal(1.6f, body.Y, 3);
+        Assert.Equal(1.9f, arm.Y, 3);
+
+        world.Step(200);
+        figure.GetLimbPose(0, out _, out offset);
+        Assert.Equal(1.2f, offset.Y, 3);
+    }
+
+    [Fact]
+    public void An_upper_layer_poses_with_its_weight()
+    {
+        PosedFigure figure = Figure(out Animator animator);
+        world.Step();
+        figure.GetLimbPose(1, out Vector3 none, out _);
+        animator.SetLayerWeight(1, 0.5f);
+        figure.GetLimbPose(1, out Vector3 half, out _);
+        Assert.Equal(-45f, half.X - none.X, 3);
+    }
+
+    [Fact]
+    public void The_figure_follows_its_objects_pose()
+    {
+        PosedFigure figure = Figure(out _);
+        figure.Transform.Position = new Vector3(5f, 0f, 0f);
+        figure.Transform.Rotation = Rot.Euler(0f, 90f, 0f);
+        world.Step();
+        Vector3 arm = figure.GetJointMatrix(1).Translation;
+        // The arm's +x shoulder offset turns to -z when the figure faces +x.
+        Assert.Equal(5f, arm.X, 3);
+        Assert.Equal(-0.3f, arm.Z, 3);
+    }
+}
