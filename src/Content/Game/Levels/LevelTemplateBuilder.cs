@@ -21,7 +21,7 @@ public static class LevelTemplateBuilder
         for (int i = 0; i < data.RescueSpots.Count; i++) Spot(root.Transform, data.RescueSpots[i], i);
         foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
         Helicopter(root.Transform, data.Helicopter);
-        SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 6f));
+        SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }

@@ -17,7 +17,6 @@ public static class LoaderScene
         var canvasObj = new SceneObject("Canvas");
         Canvas canvas = canvasObj.AddComponent<Canvas>();
         canvas.worldCamera = uiCamera;
-        canvasObj.AddComponent<UiRect>().stretch = true;
 
         var center = new Vector2(0.5f, 0.5f);
         UiFactory.Image("Background", canvasObj.Transform, center, new Vector2(4000f, 4000f), new Color(0.10f, 0.13f, 0.16f));

@@ -76,7 +76,6 @@ public static class MainScene
         var canvasObj = new SceneObject("Canvas") { Layer = Layers.UI };
         Canvas canvas = canvasObj.AddComponent<Canvas>();
         canvas.worldCamera = uiCamera;
-        canvasObj.AddComponent<UiRect>().stretch = true;
         canvasObj.AddComponent<UiManager>().uiElements = PanelTemplates.Collection(scene.World);
     }
 
