@@ -17,5 +17,6 @@ public static class GameContent
         world.RegisterScene(MainScene.Recipe());
         world.RegisterScene(DemoScene.Recipe());
         world.RegisterScene(WidgetDemoScene.Recipe());
+        world.RegisterScene(EffectsDemoScene.Recipe());
     }
 }
