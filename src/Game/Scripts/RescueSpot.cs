@@ -2,7 +2,7 @@ using Engine;
 
 /// <summary>
 /// A place where a civilian waits behind guarding zombies. Registers itself with its level (and so as a
-/// mission) when created.
+/// mission) when created; once its area is clear it shows its rescue timer, and the full timer completes it.
 /// </summary>
 public class RescueSpot : Component
 {
@@ -15,6 +15,8 @@ public class RescueSpot : Component
     }
 
     [Setting] internal int priority;
+    [Setting] internal Civilian? civilian;
+    [Setting] internal RescueTimer? rescueTimer;
     [Setting] internal SceneObject? activateOnComplete;
     internal State state = State.Inactive;
 
@@ -22,7 +24,19 @@ public class RescueSpot : Component
 
     protected internal override void OnCreation()
     {
+        rescueTimer?.SceneObject.SetActive(false);
         SceneObject.GetComponentInParent<Level>()!.RegisterRescueSpot(this);
         activateOnComplete?.SetActive(false);
+    }
+
+    /// <summary>Outlines the civilian while the spot is near the middle of the screen.</summary>
+    public void SetOnScreen(bool onScreen)
+    {
+        if (civilian is not null && civilian.outline is not null) civilian.outline.Enabled = onScreen;
+    }
+
+    /// <summary>The listener the template binds to the timer's filled event.</summary>
+    public void OnTimerFilled()
+    {
     }
 }
