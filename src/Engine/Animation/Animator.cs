@@ -482,7 +482,7 @@ public sealed class Animator : Component
 
     private void NotifyEntered(int layer, AnimationState state)
     {
-        AnimationStateComponent[] list = layers[layer].Components[state.Index];
+        AnimationStateComponent[] list = ComponentsOf(layer, state);
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateEntered(); }
@@ -492,12 +492,19 @@ public sealed class Animator : Component
 
     private void NotifyLeft(int layer, AnimationState state)
     {
-        AnimationStateComponent[] list = layers[layer].Components[state.Index];
+        AnimationStateComponent[] list = ComponentsOf(layer, state);
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateLeft(); }
             catch (Exception e) { World.Log.Exception(e); }
         }
+    }
+
+    // A state added to the controller after this animator was built has no copies.
+    private AnimationStateComponent[] ComponentsOf(int layer, AnimationState state)
+    {
+        AnimationStateComponent[][] all = layers[layer].Components;
+        return state.Index < all.Length && all[state.Index] is { } list ? list : Array.Empty<AnimationStateComponent>();
     }
 
     private void HandOverRootMotion()
