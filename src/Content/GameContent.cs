@@ -1,5 +1,6 @@
 using Engine;
 using Content.Demo;
+using Content.Game.Scenes;
 
 namespace Content;
 
@@ -7,12 +8,15 @@ namespace Content;
 public static class GameContent
 {
     /// <summary>The scene the program opens when no other is asked for.</summary>
-    public const string StartScene = DemoScene.Name;
+    public const string StartScene = LoaderScene.Name;
 
     /// <summary>Registers the content's scenes with the world.</summary>
     public static void Install(World world)
     {
+        world.RegisterScene(LoaderScene.Recipe());
+        world.RegisterScene(MainScene.Recipe());
         world.RegisterScene(DemoScene.Recipe());
         world.RegisterScene(WidgetDemoScene.Recipe());
+        world.RegisterScene(EffectsDemoScene.Recipe());
     }
 }

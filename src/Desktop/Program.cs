@@ -22,9 +22,9 @@ internal static class Program
         if (options.SaveDirectory is not null) SaveLocation.Folder = options.SaveDirectory;
 
         // Check for a display before the window library is touched, so a missing one is one line, not a crash dump.
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && DisplayCheck.Problem() is string problem)
         {
-            Console.Error.WriteLine("No display: set DISPLAY (X11) or WAYLAND_DISPLAY to open the game window, or use --headless --frames N.");
+            Console.Error.WriteLine(problem);
             return ExitCodes.Failed;
         }
 

@@ -35,10 +35,10 @@ public static class DemoScene
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.color = new Color(1f, 0.96f, 0.88f);
         sun.intensity = 1f;
-        sun.ambient = new Color(0.36f, 0.40f, 0.48f);
+        sun.ambient = new Color(0.42f, 0.45f, 0.54f);
         sun.Transform.Rotation = Rot.Euler(50f, -35f, 0f);
 
-        Shape("Ground", MeshShape.Plane, Ground, new Vector3(0f, 0f, 20f), new Vector3(12f, 1f, 12f));
+        Shape("Ground", MeshShape.Plane, Ground, new Vector3(0f, 0f, 100f), new Vector3(30f, 1f, 30f));
 
         var box = Shape("Box", MeshShape.Box, BoxColor, new Vector3(-1.5f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
         Move(box, spin: 40f, bob: 0f);
@@ -46,11 +46,11 @@ public static class DemoScene
         var sphere = Shape("Sphere", MeshShape.Sphere, SphereColor, new Vector3(1.5f, 0.9f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
         Move(sphere, spin: 0f, bob: 0.3f, period: 1.6f);
 
-        var capsule = Shape("Capsule", MeshShape.Capsule, CapsuleColor, new Vector3(1.3f, 1f, 3f), new Vector3(0.9f, 0.9f, 0.9f));
+        var capsule = Shape("Capsule", MeshShape.Capsule, CapsuleColor, new Vector3(0.55f, 1f, 3.8f), new Vector3(0.9f, 0.9f, 0.9f));
         capsule.Transform.LocalRotation = Rot.Euler(0f, 0f, 20f);
         Move(capsule, spin: 60f, bob: 0.15f, period: 2.4f, phase: 0.25f);
 
-        var cylinder = Shape("Cylinder", MeshShape.Cylinder, CylinderColor, new Vector3(-1.3f, 0.8f, 3.2f), new Vector3(1f, 0.8f, 1f));
+        var cylinder = Shape("Cylinder", MeshShape.Cylinder, CylinderColor, new Vector3(-1.2f, 0.8f, 3f), new Vector3(1f, 0.8f, 1f));
         Move(cylinder, spin: -30f, bob: 0f);
 
         var cone = Shape("Cone", MeshShape.Cone, ConeColor, new Vector3(0f, 0.4f, 1.6f), new Vector3(0.7f, 0.8f, 0.7f));

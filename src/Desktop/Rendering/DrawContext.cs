@@ -42,6 +42,10 @@ public sealed class DrawContext
     {
         Lit.SetColor(color);
         Lit.SetEmission(emission);
+        // A mirroring scale (an odd number of negative axes) turns the mesh inside out: cull the other side for it.
+        bool mirrored = worldMatrix.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(SceneRenderer.CullBack);
         Raylib.DrawMesh(mesh, Lit.Material, RenderSpace.ToWindow(worldMatrix));
+        if (mirrored) Rlgl.SetCullFace(SceneRenderer.CullFront);
     }
 }

@@ -11,8 +11,8 @@ namespace Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     // Culling modes of the window library's low-level layer.
-    private const int CullFront = 0;
-    private const int CullBack = 1;
+    internal const int CullFront = 0;
+    internal const int CullBack = 1;
 
     private static readonly Raylib_cs.Color NoCameraBackground = new(24, 26, 32, 255);
 

@@ -87,7 +87,10 @@ public sealed class CameraBrainSystem : EngineSystem
 
     protected internal override void OnObjectRemoved(SceneObject obj)
     {
-        cameras.RemoveAll(c => c.SceneObject.Transform.IsChildOf(obj.Transform));
-        brains.RemoveAll(b => b.SceneObject.Transform.IsChildOf(obj.Transform));
+        // Plain loops: objects go every few frames in play, and this must not allocate.
+        for (int i = cameras.Count - 1; i >= 0; i--)
+            if (cameras[i].Transform.IsChildOf(obj.Transform)) cameras.RemoveAt(i);
+        for (int i = brains.Count - 1; i >= 0; i--)
+            if (brains[i].Transform.IsChildOf(obj.Transform)) brains.RemoveAt(i);
     }
 }

@@ -39,9 +39,9 @@ public sealed class MixingCamera : VirtualCamera
         bool haveRotation = false;
         for (int i = 0; i < children.Count; i++)
         {
+            children[i].mixer = this;
             float w = GetWeight(i);
             if (w <= 0f) continue;
-            children[i].mixer = this;
             CameraPose pose = children[i].UpdateState(delta);
             position += pose.Position * w;
             fov += pose.FieldOfView * w;

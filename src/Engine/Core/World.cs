@@ -66,7 +66,12 @@ public sealed partial class World
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out EngineSystem? existing)) return (T)existing;
-        var system = new T();
+        return AddSystem(new T());
+    }
+
+    // Kept apart from GetSystem: the lambda's closure would otherwise be allocated on every lookup.
+    private T AddSystem<T>(T system) where T : EngineSystem
+    {
         system.Attach(this);
         systemsByType[typeof(T)] = system;
         int index = systems.FindIndex(s => s.Order > system.Order);

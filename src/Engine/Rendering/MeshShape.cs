@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The simple shapes a mesh renderer draws, each a unit shape scaled by the transform.</summary>
+/// <summary>The simple shapes a mesh renderer draws, each a unit shape centred on the object's origin and scaled by the transform.</summary>
 public enum MeshShape
 {
     /// <summary>A 1×1×1 cube.</summary>
@@ -13,6 +13,6 @@ public enum MeshShape
     Capsule,
     /// <summary>A flat 10×10 square facing up.</summary>
     Plane,
-    /// <summary>A cone of base diameter 1 and height 1, tip up.</summary>
+    /// <summary>A cone of base diameter 1 and height 1, tip up, centred halfway up.</summary>
     Cone,
 }

@@ -30,10 +30,13 @@ public sealed class CommandLineTests
         Assert.Single(run.ErrorLines);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_says_so_in_one_line_and_fails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_usable_display_the_window_run_says_so_in_one_line_and_fails(string? display)
     {
-        DesktopProgram.Result run = DesktopProgram.Run(display: null, "--frames", "5");
+        // ":987" names an X server that isn't running: the window library would crash on it.
+        DesktopProgram.Result run = DesktopProgram.Run(display, "--frames", "5");
         Assert.NotEqual(0, run.ExitCode);
         string line = Assert.Single(run.ErrorLines);
         Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Content;
 using Content.Demo;
+using Engine;
 using EndToEnd.Tests.Support;
 
 namespace EndToEnd.Tests.Desktop;
@@ -70,6 +73,40 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
             if (IsBlue(r, g, b)) blues.Add(r << 16 | g << 8 | b);
         }
         Assert.True(blues.Count > 50, $"The sphere shows only {blues.Count} shades of blue.");
+    }
+
+    [WindowFact]
+    public void The_picture_matches_the_engine_cameras_projection()
+    {
+        // The same scene stepped headless for the same frames: where the engine's camera projects each
+        // shape's centre, the window must have drawn that shape.
+        World world = World.Create();
+        GameContent.Install(world);
+        world.LoadScene(DemoScene.Name);
+        world.Step(DemoScreenshot.Frames);
+        Engine.Camera camera = world.MainCamera!;
+        PngImage png = shot.Image;
+
+        AssertShapeAt("Box", IsRed);
+        AssertShapeAt("Sphere", IsBlue);
+        AssertShapeAt("Capsule", IsYellow);
+        AssertShapeAt("Cylinder", IsPurple);
+
+        void AssertShapeAt(string name, PixelTest test)
+        {
+            MeshRenderer shape = world.FindAll<MeshRenderer>().Single(r => r.SceneObject.Name == name);
+            Vector3 screen = camera.WorldToScreenPoint(shape.Transform.Position);
+            int x = (int)screen.X, y = png.Height - 1 - (int)screen.Y;
+            // A few pixels around the point, so an edge of a facet doesn't decide it.
+            int hits = 0;
+            for (int dy = -2; dy <= 2; dy++)
+            for (int dx = -2; dx <= 2; dx++)
+            {
+                var (r, g, b, _) = png[x + dx, y + dy];
+                if (test(r, g, b)) hits++;
+            }
+            Assert.True(hits >= 20, $"{name} projects to ({x}, {y}) from the top left, but only {hits} of 25 pixels there have its colour.");
+        }
     }
 
     private static byte To8(float channel) => (byte)MathF.Round(channel * 255f);

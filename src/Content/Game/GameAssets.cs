@@ -1,0 +1,29 @@
+using Engine;
+using Norvi.Base;
+
+namespace Content.Game;
+
+/// <summary>
+/// The designers' data assets. Each is made once per world under its key, so every reference to it
+/// resolves to the same object; the tuning numbers live here.
+/// </summary>
+public static class GameAssets
+{
+    public static Variables Variables(World world) => world.Asset("Variables", () => new Variables
+    {
+        player = new PlayerVars { drawToShootDelay = 0.25f },
+        zombie = new ZombieVars { deadMaterial = Material(world, "ZombieDead", Palette.ZombieDead) },
+    });
+
+    public static TestVariables TestVariables(World world) => world.Asset("TestVariables", () => new TestVariables());
+
+    public static ActiveMissions ActiveMissions(World world) => world.Asset("ActiveMissions", () => new ActiveMissions());
+
+    public static SceneObjectValue CurrentTarget(World world) => world.Asset("CurrentTarget", () => new SceneObjectValue());
+
+    public static WeaponID Handgun(World world) => world.Asset("Handgun", () => new WeaponID { shotsPerSecond = 2.5f, damage = 34f, weaponType = WeaponType.HandGun });
+
+    public static WeaponID Rifle(World world) => world.Asset("Rifle", () => new WeaponID { shotsPerSecond = 7f, damage = 26f, weaponType = WeaponType.Rifle });
+
+    public static Material Material(World world, string name, Color color) => world.Asset("Material/" + name, () => new Material(name, color));
+}

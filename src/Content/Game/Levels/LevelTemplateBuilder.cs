@@ -1,0 +1,135 @@
+using System.Numerics;
+using Content.Levels;
+using Engine;
+using Norvi.Base;
+
+namespace Content.Game.Levels;
+
+/// <summary>Turns a level file into a level template: ground, obstacles, rescue spots, zombies, props and the hero.</summary>
+public static class LevelTemplateBuilder
+{
+    public static Level Build(World world, LevelData data)
+    {
+        SceneObject root = SceneObject.CreateTemplate($"Level {data.Number:00} {data.Name}");
+        Level level = root.AddComponent<Level>();
+        level.activeMissions = GameAssets.ActiveMissions(world);
+
+        Ground(root.Transform, data.GroundSize);
+        foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
+        foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
+        foreach (PickupData p in data.Pickups) PickupProp(root.Transform, p);
+        for (int i = 0; i < data.RescueSpots.Count; i++) Spot(root.Transform, data.RescueSpots[i], i);
+        foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
+        Helicopter(root.Transform, data.Helicopter);
+        SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        HeroCamera(root.Transform, hero.Transform);
+        return level;
+    }
+
+    private static void Ground(Transform parent, Vector2 size)
+    {
+        // The plane shape is 10 × 10; a thin box under it is what things stand on.
+        MeshRenderer ground = Figures.Shape("Ground", parent, MeshShape.Plane, Palette.Asphalt, Vector3.Zero, new Vector3(size.X / 10f, 1f, size.Y / 10f));
+        var floor = new SceneObject("Floor", parent);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(size.X, 0.5f, size.Y);
+        // Kerb lines give the ground some structure.
+        for (int i = -1; i <= 1; i += 2)
+            Figures.Shape("Kerb", ground.Transform, MeshShape.Box, new Color(0.55f, 0.55f, 0.52f), new Vector3(i * 4.2f, 0.02f, 0f), new Vector3(0.06f, 0.04f, 10f));
+    }
+
+    private static void Obstacle(Transform parent, ObstacleData o)
+    {
+        var obj = new SceneObject(o.Kind, parent);
+        obj.Transform.LocalPosition = o.Position;
+        obj.Transform.LocalRotation = Rot.Euler(0f, o.Heading, 0f);
+        Color color = o.Kind switch
+        {
+            "building" => Palette.Building,
+            "wall" => Palette.Wall,
+            "car" => Palette.Car,
+            "crate" => Palette.Crate,
+            _ => Palette.Wall,
+        };
+        // Obstacles stand on the ground: the position is the foot of the block.
+        Figures.Shape("Block", obj.Transform, MeshShape.Box, color, new Vector3(0f, o.Size.Y / 2f, 0f), o.Size);
+        if (o.Kind == "building")
+            Figures.Shape("Roof", obj.Transform, MeshShape.Box, Palette.BuildingRoof, new Vector3(0f, o.Size.Y + 0.2f, 0f), new Vector3(o.Size.X + 0.4f, 0.4f, o.Size.Z + 0.4f));
+        if (o.Kind == "car")
+            Figures.Shape("Cabin", obj.Transform, MeshShape.Box, new Color(0.7f, 0.85f, 0.95f), new Vector3(0f, o.Size.Y + 0.35f, -0.2f), new Vector3(o.Size.X * 0.85f, 0.7f, o.Size.Z * 0.5f));
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, o.Size.Y / 2f, 0f);
+        collider.Size = o.Size;
+    }
+
+    private static void ContainerProp(Transform parent, ContainerData c)
+    {
+        var obj = new SceneObject("TrashContainer", parent);
+        obj.Transform.LocalPosition = c.Position;
+        obj.Transform.LocalRotation = Rot.Euler(0f, c.Heading, 0f);
+        Figures.Shape("Bin", obj.Transform, MeshShape.Box, Palette.Container, new Vector3(0f, 0.7f, 0f), new Vector3(2.4f, 1.4f, 1.4f));
+        Figures.Shape("Lid", obj.Transform, MeshShape.Box, Figures.Darker(Palette.Container, 0.75f), new Vector3(0f, 1.45f, 0f), new Vector3(2.5f, 0.1f, 1.5f));
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0f, 0.7f, 0f);
+        collider.Size = new Vector3(2.4f, 1.4f, 1.4f);
+    }
+
+    private static void PickupProp(Transform parent, PickupData p)
+    {
+        var obj = new SceneObject("Pickup " + p.Weapon, parent);
+        obj.Transform.LocalPosition = p.Position;
+        Figures.Shape("Pad", obj.Transform, MeshShape.Cylinder, new Color(0.3f, 0.55f, 0.95f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.03f, 1.6f));
+        Figures.Shape("Gun", obj.Transform, MeshShape.Box, Palette.Pickup, new Vector3(0f, 0.8f, 0f), new Vector3(0.2f, 0.25f, 1.0f));
+    }
+
+    private static void Spot(Transform parent, RescueSpotData s, int index)
+    {
+        var obj = new SceneObject($"RescueSpot {index + 1}", parent);
+        obj.Transform.LocalPosition = s.Position;
+        RescueSpot spot = obj.AddComponent<RescueSpot>();
+        spot.priority = s.Priority;
+        Figures.Shape("Zone", obj.Transform, MeshShape.Cylinder, Palette.RescueZone.WithAlpha(0.9f), new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.02f, 3.2f));
+        Figures.Humanoid("Civilian", obj.Transform, Vector3.Zero, 180f, Palette.Civilian, Palette.Skin);
+        foreach (Vector3 g in s.Guards) Zombie(obj.Transform, "Guard", g - s.Position, 0f);
+        var held = new SceneObject("ActivateOnComplete", obj.Transform);
+        foreach (Vector3 h in s.HeldBack) Zombie(held.Transform, "HeldBack", h - s.Position, 0f);
+        spot.activateOnComplete = held;
+    }
+
+    private static SceneObject Zombie(Transform parent, string name, Vector3 localPosition, float heading)
+    {
+        SceneObject z = Figures.Humanoid(name, parent, localPosition, heading, Palette.Zombie, Figures.Darker(Palette.Zombie, 0.8f), armsForward: true);
+        z.Layer = Layers.Enemy;
+        return z;
+    }
+
+    private static void Helicopter(Transform parent, HelicopterData h)
+    {
+        var obj = new SceneObject("Helicopter", parent);
+        obj.Transform.LocalPosition = h.Position;
+        obj.Transform.LocalRotation = Rot.Euler(0f, h.Heading, 0f);
+        Figures.Shape("Body", obj.Transform, MeshShape.Capsule, Palette.Helicopter, Vector3.Zero, new Vector3(2.2f, 1.6f, 2.2f), Rot.Euler(90f, 0f, 0f));
+        Figures.Shape("Tail", obj.Transform, MeshShape.Box, Palette.Helicopter, new Vector3(0f, 0.3f, -4f), new Vector3(0.4f, 0.4f, 4f));
+        Figures.Shape("Rotor", obj.Transform, MeshShape.Box, new Color(0.15f, 0.15f, 0.15f), new Vector3(0f, 1.3f, 0f), new Vector3(9f, 0.06f, 0.4f));
+        Figures.Shape("Skid", obj.Transform, MeshShape.Box, new Color(0.2f, 0.2f, 0.2f), new Vector3(0f, -1.2f, 0f), new Vector3(1.6f, 0.1f, 3f));
+    }
+
+    private static SceneObject Hero(Transform parent, Vector3 position)
+    {
+        SceneObject hero = Figures.Humanoid("Hero", parent, position, 0f, Palette.Hero, Palette.Skin);
+        hero.Layer = Layers.Player;
+        hero.AddComponent<Player>();
+        return hero;
+    }
+
+    private static void HeroCamera(Transform parent, Transform hero)
+    {
+        var obj = new SceneObject("HeroCamera", parent);
+        VirtualCamera cam = obj.AddComponent<VirtualCamera>();
+        cam.priority = 20;
+        cam.follow = hero;
+        cam.followOffset = new Vector3(0f, 15f, -11f);
+        cam.lookAt = hero;
+        cam.fieldOfView = 50f;
+    }
+}

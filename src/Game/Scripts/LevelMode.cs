@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+using Norvi.Base;
+using Norvi.Events;
+
+/// <summary>
+/// The game's mode: sets up the level of the saved number, shows the game-over panel 0.6 s after the
+/// hero died, and rebuilds the level when the player retries.
+/// </summary>
+public class LevelMode : GameMode
+{
+    [Setting] internal LevelGenerator? levelGenerator;
+    [Setting] internal CameraSystem? cameraSystem;
+    private Level? level;
+
+    internal Level? CurrentLevel => level;
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        CentralBus.Subscribe<PlayerDied>(PlayerDiedHandler);
+        SetupLevel();
+    }
+
+    private void SetupLevel()
+    {
+        Level template = levelGenerator!.GetLevelFab(SaveGameManager.Instance!.Level);
+        level = World.Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
+        UiManager.Instance!.ShowPanel<IngamePanel>();
+    }
+
+    private void Restart()
+    {
+        if (level.IsAlive()) level.SceneObject.Destroy();
+        SetupLevel();
+    }
+
+    private void PlayerDiedHandler(ref PlayerDied e) => StartRoutine(GameOverCo());
+
+    private IEnumerator<Wait> GameOverCo()
+    {
+        UiManager.Instance!.HideOverlay<JoystickOverlay>();
+        yield return Wait.Seconds(0.6f);
+        GameOverPanel? panel = UiManager.Instance!.ShowPanel<GameOverPanel>();
+        if (panel is not null) AddUniqueAutoEventListener(panel.OnRetryClicked, Restart);
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (!Keyboard.Down(Key.Space)) return;
+        VirtualCamera? live = World.GetSystem<CameraBrainSystem>().PickLive();
+        live?.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,10 @@
+using Engine;
+using Norvi.Base;
+
+/// <summary>The game-over panel with its retry button.</summary>
+public class GameOverPanel : BasePanel
+{
+    [Setting] internal Button? retryButton;
+
+    public SerialEvent OnRetryClicked => retryButton!.OnClick;
+}
