@@ -18,6 +18,8 @@ public sealed class Animator : Component
 {
     private static readonly ConcurrentDictionary<Type, bool> TakesRootMotion = new();
     private static readonly ConcurrentDictionary<int, string> NamesByHash = new();
+    // Cached once: a method group passed to GetOrAdd would make a new delegate on every call.
+    private static readonly Func<Type, bool> FindRootMotionOverride = OverridesRootMotion;
 
     [Setting] internal AnimatorController? controller;
     [Setting] internal bool applyRootMotion;
@@ -498,7 +500,7 @@ public sealed class Animator : Component
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.IsActiveAndEnabled || !TakesRootMotion.GetOrAdd(c.GetType(), OverridesRootMotion)) continue;
+            if (!c.IsActiveAndEnabled || !TakesRootMotion.GetOrAdd(c.GetType(), FindRootMotionOverride)) continue;
             handed = true;
             try { c.OnRootMotion(); }
             catch (Exception e) { World.Log.Exception(e); }
