@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game.Prefabs;
 using Content.Levels;
 using Engine;
 using Norvi.Base;
@@ -22,8 +23,8 @@ public static class LevelTemplateBuilder
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
         foreach (PickupData p in data.Pickups) PickupProp(root.Transform, p);
-        for (int i = 0; i < data.RescueSpots.Count; i++) Spot(root.Transform, data.RescueSpots[i], i);
-        foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
+        for (int i = 0; i < data.RescueSpots.Count; i++) Spot(world, root.Transform, data.RescueSpots[i], i);
+        foreach (ZombieData z in data.Zombies) FreeZombie(world, root.Transform, z);
         Helicopter(root.Transform, data.Helicopter);
         SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         HeroCamera(root.Transform, hero.Transform);
@@ -86,7 +87,7 @@ public static class LevelTemplateBuilder
         Figures.Shape("Gun", obj.Transform, MeshShape.Box, Palette.Pickup, new Vector3(0f, 0.8f, 0f), new Vector3(0.2f, 0.25f, 1.0f));
     }
 
-    private static void Spot(Transform parent, RescueSpotData s, int index)
+    private static void Spot(World world, Transform parent, RescueSpotData s, int index)
     {
         var obj = new SceneObject($"RescueSpot {index + 1}", parent);
         obj.Transform.LocalPosition = s.Position;
@@ -94,17 +95,16 @@ public static class LevelTemplateBuilder
         spot.priority = s.Priority;
         Figures.Shape("Zone", obj.Transform, MeshShape.Cylinder, Palette.RescueZone.WithAlpha(0.9f), new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.02f, 3.2f));
         Figures.Humanoid("Civilian", obj.Transform, Vector3.Zero, 180f, Palette.Civilian, Palette.Skin);
-        foreach (Vector3 g in s.Guards) Zombie(obj.Transform, "Guard", g - s.Position, 0f);
+        foreach (Vector3 g in s.Guards) ZombiePrefab.Build(world, obj.Transform, "Guard", g - s.Position, 0f, guard: true);
         var held = new SceneObject("ActivateOnComplete", obj.Transform);
-        foreach (Vector3 h in s.HeldBack) Zombie(held.Transform, "HeldBack", h - s.Position, 0f);
+        foreach (Vector3 h in s.HeldBack) ZombiePrefab.Build(world, held.Transform, "HeldBack", h - s.Position, 0f, guard: false);
         spot.activateOnComplete = held;
     }
 
-    private static SceneObject Zombie(Transform parent, string name, Vector3 localPosition, float heading)
+    private static void FreeZombie(World world, Transform parent, ZombieData z)
     {
-        SceneObject z = Figures.Humanoid(name, parent, localPosition, heading, Palette.Zombie, Figures.Darker(Palette.Zombie, 0.8f), armsForward: true);
-        z.Layer = Layers.Enemy;
-        return z;
+        Enemy enemy = ZombiePrefab.Build(world, parent, "Zombie", z.Position, z.Heading, guard: false);
+        if (z.Behaviour == "wander") enemy.SceneObject.AddComponent<WanderOnStart>();
     }
 
     private static void Helicopter(Transform parent, HelicopterData h)
