@@ -19,9 +19,9 @@ public class Enemy : Component
     [Setting] internal Animator? headshotFx;
 
     private HealthBehaviour health = null!;
-    private ZombieBehaviour? activeBehaviour;
+    internal ZombieBehaviour? activeBehaviour;
     private List<ZombieBehaviour> behaviours = null!;
-    private ZombieBehaviour? upcomingBehaviour;
+    internal ZombieBehaviour? upcomingBehaviour;
     private float goToBehaviourTime;
 
     private Action<DamageInfo>? damageTakenHandler;
