@@ -14,6 +14,10 @@ public static class LevelTemplateBuilder
         SceneObject root = SceneObject.CreateTemplate($"Level {data.Number:00} {data.Name}");
         Level level = root.AddComponent<Level>();
         level.activeMissions = GameAssets.ActiveMissions(world);
+        // Half-metre cells keep the build quick on a 64 × 96 ground and still fit between cars and walls.
+        NavSurface surface = root.AddComponent<NavSurface>();
+        surface.cellSize = 0.5f;
+        surface.agentRadius = 0.4f;
 
         Ground(root.Transform, data.GroundSize);
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
