@@ -22,11 +22,12 @@ public static class LevelTemplateBuilder
         Ground(root.Transform, data.GroundSize);
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
-        foreach (PickupData p in data.Pickups) PickupProp(root.Transform, p);
+        foreach (PickupData p in data.Pickups) PickupProp(world, root.Transform, p);
         for (int i = 0; i < data.RescueSpots.Count; i++) Spot(world, root.Transform, data.RescueSpots[i], i);
         foreach (ZombieData z in data.Zombies) FreeZombie(world, root.Transform, z);
         Helicopter(root.Transform, data.Helicopter);
-        SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        foreach (ZoneData z in data.StopShootZones) LevelMarkerPrefabs.StopShootZone(root.Transform, z);
+        Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }
@@ -77,14 +78,16 @@ public static class LevelTemplateBuilder
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.7f, 0f);
         collider.Size = new Vector3(2.4f, 1.4f, 1.4f);
+        LevelMarkerPrefabs.ClimbTriggers(obj, collider.Size);
     }
 
-    private static void PickupProp(Transform parent, PickupData p)
+    private static void PickupProp(World world, Transform parent, PickupData p)
     {
         var obj = new SceneObject("Pickup " + p.Weapon, parent);
         obj.Transform.LocalPosition = p.Position;
         Figures.Shape("Pad", obj.Transform, MeshShape.Cylinder, new Color(0.3f, 0.55f, 0.95f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.03f, 1.6f));
         Figures.Shape("Gun", obj.Transform, MeshShape.Box, Palette.Pickup, new Vector3(0f, 0.8f, 0f), new Vector3(0.2f, 0.25f, 1.0f));
+        LevelMarkerPrefabs.Pickup(world, obj, p.Weapon);
     }
 
     private static void Spot(World world, Transform parent, RescueSpotData s, int index)
@@ -116,14 +119,6 @@ public static class LevelTemplateBuilder
         Figures.Shape("Tail", obj.Transform, MeshShape.Box, Palette.Helicopter, new Vector3(0f, 0.3f, -4f), new Vector3(0.4f, 0.4f, 4f));
         Figures.Shape("Rotor", obj.Transform, MeshShape.Box, new Color(0.15f, 0.15f, 0.15f), new Vector3(0f, 1.3f, 0f), new Vector3(9f, 0.06f, 0.4f));
         Figures.Shape("Skid", obj.Transform, MeshShape.Box, new Color(0.2f, 0.2f, 0.2f), new Vector3(0f, -1.2f, 0f), new Vector3(1.6f, 0.1f, 3f));
-    }
-
-    private static SceneObject Hero(Transform parent, Vector3 position)
-    {
-        SceneObject hero = Figures.Humanoid("Hero", parent, position, 0f, Palette.Hero, Palette.Skin);
-        hero.Layer = Layers.Player;
-        hero.AddComponent<Player>();
-        return hero;
     }
 
     private static void HeroCamera(Transform parent, Transform hero)

@@ -8,7 +8,7 @@ namespace Game.Tests.Scripts.Zombies;
 
 /// <summary>
 /// A small live level for zombie tests: flat ground with a navigation surface, the top controller holding
-/// the tuning asset, a hero stand-in (the hero type with its health, collider and body) and real zombies
+/// the tuning asset, the real hero from its template, held still and real zombies
 /// from the zombie template. The surface is built on the level's first frame.
 /// </summary>
 internal sealed class ZombieFixture
@@ -44,23 +44,14 @@ internal sealed class ZombieFixture
             spot.Transform.LocalPosition = spots[i];
             spot.AddComponent<RescueSpot>();
         }
-        var hero = new SceneObject("Hero", template.Transform);
-        hero.Layer = Layers.Player;
-        hero.Transform.LocalPosition = new Vector3(0f, 0f, -12f);
-        hero.AddComponent<HealthBehaviour>();
-        CapsuleCollider capsule = hero.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.8f;
-        RigidBody body = hero.AddComponent<RigidBody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        hero.AddComponent<Player>();
+        HeroPrefab.Build(World, template.Transform, new Vector3(0f, 0f, -12f));
 
         Level = World.Instantiate(level);
         Hero = Level.Player!;
-        HeroHealth = Hero.GetComponent<HealthBehaviour>()!;
-        HeroHealth.Init(10f);
+        HeroHealth = Hero.Health;
+        // The hero stands where a test puts it and shoots nobody: only its position and health take part.
+        Hero.Enabled = false;
+        Hero.GetComponent<PlayerCharacter>()!.Enabled = false;
     }
 
     /// <summary>Adds a zombie from the real template below the level (or below a given object of it).</summary>
