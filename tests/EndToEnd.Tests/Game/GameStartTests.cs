@@ -22,6 +22,8 @@ public class GameStartTests
         Assert.NotNull(mode.CurrentLevel);
         Assert.Same(mode.Transform, mode.CurrentLevel!.Transform.Parent);
         Assert.Equal(60, Time.TargetFrameRate);
+        world.Step();
+        Assert.True(mode.CurrentLevel.NavigationSurface!.IsBuilt);
         Assert.Equal("0/3", world.FindFirst<IngamePanel>()!.rescueCounterText!.Text);
         Assert.Equal(3, ((ActiveMissions)world.Assets.First(a => a is ActiveMissions)).Missions.Count);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);

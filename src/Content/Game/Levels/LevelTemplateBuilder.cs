@@ -14,15 +14,21 @@ public static class LevelTemplateBuilder
         SceneObject root = SceneObject.CreateTemplate($"Level {data.Number:00} {data.Name}");
         Level level = root.AddComponent<Level>();
         level.activeMissions = GameAssets.ActiveMissions(world);
+        // Half-metre cells keep the build quick on a 64 × 96 ground and still fit between cars and walls.
+        NavSurface surface = root.AddComponent<NavSurface>();
+        surface.cellSize = 0.5f;
+        surface.agentRadius = 0.4f;
 
         Ground(root.Transform, data.GroundSize);
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
-        foreach (PickupData p in data.Pickups) PickupProp(root.Transform, p);
+        foreach (PickupData p in data.Pickups) PickupProp(world, root.Transform, p);
         for (int i = 0; i < data.RescueSpots.Count; i++) RescueSpotPrefab.Build(world, root.Transform, data.RescueSpots[i], i, Zombie);
         foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
+        foreach (ZoneData z in data.StopShootZones) LevelMarkerPrefabs.StopShootZone(root.Transform, z);
+        Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        // After the hero: the intro hides the level's hero and hands over to it on landing.
         HelicopterIntroPrefab.Build(world, root.Transform, data.Helicopter);
-        SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }
@@ -73,14 +79,16 @@ public static class LevelTemplateBuilder
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.7f, 0f);
         collider.Size = new Vector3(2.4f, 1.4f, 1.4f);
+        LevelMarkerPrefabs.ClimbTriggers(obj, collider.Size);
     }
 
-    private static void PickupProp(Transform parent, PickupData p)
+    private static void PickupProp(World world, Transform parent, PickupData p)
     {
         var obj = new SceneObject("Pickup " + p.Weapon, parent);
         obj.Transform.LocalPosition = p.Position;
         Figures.Shape("Pad", obj.Transform, MeshShape.Cylinder, new Color(0.3f, 0.55f, 0.95f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.03f, 1.6f));
         Figures.Shape("Gun", obj.Transform, MeshShape.Box, Palette.Pickup, new Vector3(0f, 0.8f, 0f), new Vector3(0.2f, 0.25f, 1.0f));
+        LevelMarkerPrefabs.Pickup(world, obj, p.Weapon);
     }
 
     private static SceneObject Zombie(Transform parent, string name, Vector3 localPosition, float heading)
@@ -88,14 +96,6 @@ public static class LevelTemplateBuilder
         SceneObject z = Figures.Humanoid(name, parent, localPosition, heading, Palette.Zombie, Figures.Darker(Palette.Zombie, 0.8f), armsForward: true);
         z.Layer = Layers.Enemy;
         return z;
-    }
-
-    private static SceneObject Hero(Transform parent, Vector3 position)
-    {
-        SceneObject hero = Figures.Humanoid("Hero", parent, position, 0f, Palette.Hero, Palette.Skin);
-        hero.Layer = Layers.Player;
-        hero.AddComponent<Player>();
-        return hero;
     }
 
     private static void HeroCamera(Transform parent, Transform hero)

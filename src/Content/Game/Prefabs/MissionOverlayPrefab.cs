@@ -18,7 +18,7 @@ public static class MissionOverlayPrefab
     public static void Fill(World world, SceneObject root, MissionOverlay overlay)
     {
         overlay.missions = GameAssets.ActiveMissions(world);
-        overlay.playerPosition = world.Asset("PlayerPosition", () => new PositionAndRotationValue());
+        overlay.playerPosition = GameAssets.PlayerPosition(world);
 
         var arrowObj = new SceneObject("Arrow", root.Transform);
         UiFactory.Rect(arrowObj, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), pivot: HeroPoint);

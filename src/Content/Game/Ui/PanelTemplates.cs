@@ -23,7 +23,7 @@ public static class PanelTemplates
             RescueSuccess(),
             Hand(world),
             Mission(world),
-            Joystick(),
+            Joystick(world),
         },
     });
 
@@ -109,10 +109,5 @@ public static class PanelTemplates
         return overlay;
     }
 
-    private static JoystickOverlay Joystick()
-    {
-        (SceneObject root, JoystickOverlay overlay) = Root<JoystickOverlay>("JoystickOverlay");
-        root.AddComponent<CanvasGroup>();
-        return overlay;
-    }
+    private static JoystickOverlay Joystick(World world) => Prefabs.JoystickOverlayPrefab.Build(world);
 }

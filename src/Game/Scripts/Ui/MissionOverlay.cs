@@ -30,23 +30,25 @@ public class MissionOverlay : BasePanel
         uiCamera = ui.Camera;
         canvasTransform = ui.Canvas.Transform;
         bool any = missions!.Any();
-        if (arrow!.IsActiveAndEnabled != any) arrow.SceneObject.SetActive(any);
+        if (arrow is not null && arrow.IsActiveAndEnabled != any) arrow.SceneObject.SetActive(any);
     }
 
     protected internal override void OnPhysicsStep()
     {
         if (!missions!.TryGetMission(out RescueSpot? spot) || spot is null) return;
+        // Without an arrow or a camera to look through there is nothing to point.
+        if (arrow is null || !mainCamera.IsAlive()) return;
 
         bool changed = spot != currentMission;
         // A spot of a destroyed level counts as no previous mission.
-        if (changed && currentMission.IsAlive()) arrow!.targetText!.Text = NextTargetText;
+        if (changed && currentMission.IsAlive()) arrow.targetText!.Text = NextTargetText;
         currentMission = spot;
 
         Vector3 spotPosition = spot.Transform.Position;
         Vector3 viewport = mainCamera!.WorldToViewportPoint(spotPosition);
         float distance = Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(0.5f, 0.5f));
 
-        SceneObject arrowObject = arrow!.SceneObject;
+        SceneObject arrowObject = arrow.SceneObject;
         if (distance < HideDistance && arrowObject.ActiveSelf)
         {
             arrowObject.SetActive(false);
