@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
@@ -21,6 +22,7 @@ internal sealed class WindowHost
     private readonly InputBridge input = new();
     private int appliedFrameRate = int.MinValue;
     private bool paused;
+    private volatile bool stopRequested;
 
     public WindowHost(World world, DesktopOptions options)
     {
@@ -42,6 +44,10 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
         if (!options.Automated) FitToMonitor();
 
+        // Ctrl+C and a polite kill close the window the way its close button does, so the game still quits properly.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
         int result = ExitCodes.Ok;
         var renderer = new SceneRenderer();
         try { result = Loop(renderer); }
@@ -58,7 +64,7 @@ internal sealed class WindowHost
         int framesDrawn = 0;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || stopRequested)
             {
                 world.Quit();
                 return ExitCodes.Ok;
@@ -89,6 +95,12 @@ internal sealed class WindowHost
                 return ExitCodes.Ok;
             }
         }
+    }
+
+    private void RequestStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
     }
 
     /// <summary>Shrinks the portrait window, keeping its shape, when the monitor is too short for it.</summary>

@@ -35,6 +35,11 @@ public static class WidgetDemoScene
     public const float RingThickness = 30f;
     public const float BarFillAmount = 0.5f;
 
+    /// <summary>A particle burst in the world behind the canvas, in the free band between the disc and the bar.</summary>
+    public static readonly Color SparkColor = new(0f, 1f, 1f);
+    public static readonly Vector3 SparkPosition = new(0f, 2f, 10f);
+    public const int SparkCount = 50;
+
     public static SceneRecipe Recipe() => new(Name, Build);
 
     private static void Build(Scene scene)
@@ -80,6 +85,28 @@ public static class WidgetDemoScene
         TextLabel buttonText = Widget<TextLabel>("Button Text", buttonImage.Transform, new Rect(0f, 0f, ButtonArea.Width, ButtonArea.Height));
         buttonText.text = "Retry";
         buttonText.fontSize = 56f;
+
+        Sparks();
+    }
+
+    private static void Sparks()
+    {
+        var obj = new SceneObject("Sparks");
+        obj.SetActive(false);
+        obj.Transform.Position = SparkPosition;
+        ParticleSystem sparks = obj.AddComponent<ParticleSystem>();
+        sparks.looping = false;
+        sparks.rateOverTime = 0f;
+        sparks.bursts.Add(new ParticleBurst(0f, SparkCount));
+        sparks.maxParticles = SparkCount;
+        sparks.shape = ParticleEmitShape.Sphere;
+        // Fast enough to have spread into a visible burst by the screenshot's third frame.
+        sparks.startSpeed = 15f;
+        sparks.startLifetime = 60f;
+        sparks.startSize = 0.12f;
+        sparks.startColor = SparkColor;
+        sparks.endColor = SparkColor;
+        obj.SetActive(true);
     }
 
 

@@ -21,9 +21,15 @@ public static class GameAssets
 
     public static SceneObjectValue CurrentTarget(World world) => world.Asset("CurrentTarget", () => new SceneObjectValue());
 
-    public static WeaponID Handgun(World world) => world.Asset("Handgun", () => new WeaponID { shotsPerSecond = 2.5f, damage = 34f, weaponType = WeaponType.HandGun });
+    public static Vector2Value RunInput(World world) => world.Asset("RunInput", () => new Vector2Value());
 
-    public static WeaponID Rifle(World world) => world.Asset("Rifle", () => new WeaponID { shotsPerSecond = 7f, damage = 26f, weaponType = WeaponType.Rifle });
+    public static PositionAndRotationValue PlayerPosition(World world) => world.Asset("PlayerPosition", () => new PositionAndRotationValue());
+
+    public static WeaponID Handgun(World world) => world.Asset("Handgun", () => new WeaponID { shotsPerSecond = 2.5f, damage = 34, weaponType = WeaponID.WeaponType.HandGun });
+
+    public static WeaponID Rifle(World world) => world.Asset("Rifle", () => new WeaponID { shotsPerSecond = 7f, damage = 26, weaponType = WeaponID.WeaponType.Rifle });
 
     public static Material Material(World world, string name, Color color) => world.Asset("Material/" + name, () => new Material(name, color));
+
+    public static Vector2Value HeliInput(World world) => world.Asset("HeliInput", () => new Vector2Value());
 }

@@ -7,17 +7,33 @@ namespace Desktop.Rendering;
 /// Builds the unit shapes as triangle meshes: counter-clockwise seen from outside (right-handed), with
 /// normals, centred on the object's origin as the engine's shape list documents.
 /// </summary>
-internal sealed class MeshBuilder
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<ushort> indices = new();
 
-    public static Mesh Box() => new MeshBuilder().AddBox().Upload();
-    public static Mesh Plane() => new MeshBuilder().AddPlane(10f).Upload();
+    public IReadOnlyList<Vector3> Positions => positions;
+    public IReadOnlyList<Vector3> Normals => normals;
+    public IReadOnlyList<ushort> Indices => indices;
+
+    /// <summary>The geometry of a shape, not yet uploaded.</summary>
+    public static MeshBuilder For(Engine.MeshShape shape) => shape switch
+    {
+        Engine.MeshShape.Box => Box(),
+        Engine.MeshShape.Sphere => Sphere(),
+        Engine.MeshShape.Cylinder => Cylinder(),
+        Engine.MeshShape.Capsule => Capsule(),
+        Engine.MeshShape.Plane => Plane(),
+        Engine.MeshShape.Cone => Cone(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
+    };
+
+    public static MeshBuilder Box() => new MeshBuilder().AddBox();
+    public static MeshBuilder Plane() => new MeshBuilder().AddPlane(10f);
 
     /// <summary>Sphere of diameter 1.</summary>
-    public static Mesh Sphere(int segments = 40, int rings = 24)
+    public static MeshBuilder Sphere(int segments = 40, int rings = 24)
     {
         var b = new MeshBuilder();
         var profile = new List<(float r, float y, float nr, float ny)>();
@@ -26,11 +42,11 @@ internal sealed class MeshBuilder
             float phi = -MathF.PI / 2f + MathF.PI * i / rings;
             profile.Add((0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(phi)));
         }
-        return b.AddLathe(profile, segments).Upload();
+        return b.AddLathe(profile, segments);
     }
 
     /// <summary>Capsule of diameter 1 and height 2 along y: two half spheres joined by a tube.</summary>
-    public static Mesh Capsule(int segments = 40, int capRings = 12)
+    public static MeshBuilder Capsule(int segments = 40, int capRings = 12)
     {
         var b = new MeshBuilder();
         var profile = new List<(float r, float y, float nr, float ny)>();
@@ -44,27 +60,27 @@ internal sealed class MeshBuilder
             float phi = MathF.PI / 2f * i / capRings;
             profile.Add((0.5f * MathF.Cos(phi), 0.5f + 0.5f * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(phi)));
         }
-        return b.AddLathe(profile, segments).Upload();
+        return b.AddLathe(profile, segments);
     }
 
     /// <summary>Cylinder of diameter 1 and height 2 along y, with flat ends.</summary>
-    public static Mesh Cylinder(int segments = 40)
+    public static MeshBuilder Cylinder(int segments = 40)
     {
         var b = new MeshBuilder();
         b.AddLathe(new List<(float, float, float, float)> { (0.5f, -1f, 1f, 0f), (0.5f, 1f, 1f, 0f) }, segments);
         b.AddDisc(1f, 0.5f, segments, up: true);
         b.AddDisc(-1f, 0.5f, segments, up: false);
-        return b.Upload();
+        return b;
     }
 
     /// <summary>Cone of base diameter 1 and height 1, tip up, centred halfway up.</summary>
-    public static Mesh Cone(int segments = 40)
+    public static MeshBuilder Cone(int segments = 40)
     {
         var b = new MeshBuilder();
         Vector2 slant = Vector2.Normalize(new Vector2(1f, 0.5f));
         b.AddLathe(new List<(float, float, float, float)> { (0.5f, -0.5f, slant.X, slant.Y), (0f, 0.5f, slant.X, slant.Y) }, segments);
         b.AddDisc(-0.5f, 0.5f, segments, up: false);
-        return b.Upload();
+        return b;
     }
 
     private MeshBuilder AddBox()
@@ -161,7 +177,7 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>Copies the data into a window-library mesh and uploads it to the graphics card.</summary>
-    private Mesh Upload()
+    public Mesh Upload()
     {
         var mesh = new Mesh(positions.Count, indices.Count / 3);
         mesh.AllocVertices();

@@ -12,22 +12,11 @@ public sealed class MeshLibrary : IDisposable
     {
         MeshShape[] shapes = Enum.GetValues<MeshShape>();
         meshes = new Mesh[shapes.Length];
-        foreach (MeshShape shape in shapes) meshes[(int)shape] = Build(shape);
+        foreach (MeshShape shape in shapes) meshes[(int)shape] = MeshBuilder.For(shape).Upload();
     }
 
     /// <summary>The mesh of a shape, in the units the engine documents for it.</summary>
     public Mesh Get(MeshShape shape) => meshes[(int)shape];
-
-    private static Mesh Build(MeshShape shape) => shape switch
-    {
-        MeshShape.Box => MeshBuilder.Box(),
-        MeshShape.Sphere => MeshBuilder.Sphere(),
-        MeshShape.Cylinder => MeshBuilder.Cylinder(),
-        MeshShape.Capsule => MeshBuilder.Capsule(),
-        MeshShape.Plane => MeshBuilder.Plane(),
-        MeshShape.Cone => MeshBuilder.Cone(),
-        _ => MeshBuilder.Box(),
-    };
 
     public void Dispose()
     {

@@ -11,13 +11,15 @@ namespace Engine;
 /// triggers they used), state components hear their states entered and left, and the base layer's
 /// root motion is handed over as <see cref="DeltaPosition"/> and <see cref="DeltaRotation"/> to the
 /// components on this object that take the root-motion moment (or applied to this object when
-/// <see cref="ApplyRootMotion"/> is on and none takes it). Switching the animator off and on again
-/// starts it over: parameters back to their defaults and every layer in its default state.
+/// <see cref="ApplyRootMotion"/> is on and none takes it). Switching the animator off starts it over:
+/// parameters back to their defaults and every layer back to its default state when it next runs.
 /// </summary>
 public sealed class Animator : Component
 {
     private static readonly ConcurrentDictionary<Type, bool> TakesRootMotion = new();
     private static readonly ConcurrentDictionary<int, string> NamesByHash = new();
+    // Cached once: a method group passed to GetOrAdd would make a new delegate on every call.
+    private static readonly Func<Type, bool> FindRootMotionOverride = OverridesRootMotion;
 
     [Setting] internal AnimatorController? controller;
     [Setting] internal bool applyRootMotion;
@@ -240,11 +242,18 @@ public sealed class Animator : Component
     protected internal override void OnEnabled()
     {
         EnsureBuilt();
-        Rebind();
         World.GetSystem<AnimatorSystem>().Register(this);
     }
 
-    protected internal override void OnDisabled() => World.FindSystem<AnimatorSystem>()?.Unregister(this);
+    /// <summary>
+    /// Starting over happens here rather than when switched on again, so whatever is set while the
+    /// animator is off, or by components switched on before it, is kept.
+    /// </summary>
+    protected internal override void OnDisabled()
+    {
+        World.FindSystem<AnimatorSystem>()?.Unregister(this);
+        Rebind();
+    }
 
     /// <summary>Parameters back to their defaults, every layer back to its default state and weight.</summary>
     public void Rebind()
@@ -473,7 +482,7 @@ public sealed class Animator : Component
 
     private void NotifyEntered(int layer, AnimationState state)
     {
-        AnimationStateComponent[] list = layers[layer].Components[state.Index];
+        AnimationStateComponent[] list = ComponentsOf(layer, state);
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateEntered(); }
@@ -483,12 +492,19 @@ public sealed class Animator : Component
 
     private void NotifyLeft(int layer, AnimationState state)
     {
-        AnimationStateComponent[] list = layers[layer].Components[state.Index];
+        AnimationStateComponent[] list = ComponentsOf(layer, state);
         for (int i = 0; i < list.Length; i++)
         {
             try { list[i].OnStateLeft(); }
             catch (Exception e) { World.Log.Exception(e); }
         }
+    }
+
+    // A state added to the controller after this animator was built has no copies.
+    private AnimationStateComponent[] ComponentsOf(int layer, AnimationState state)
+    {
+        AnimationStateComponent[][] all = layers[layer].Components;
+        return state.Index < all.Length && all[state.Index] is { } list ? list : Array.Empty<AnimationStateComponent>();
     }
 
     private void HandOverRootMotion()
@@ -498,7 +514,7 @@ public sealed class Animator : Component
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.IsActiveAndEnabled || !TakesRootMotion.GetOrAdd(c.GetType(), OverridesRootMotion)) continue;
+            if (!c.IsActiveAndEnabled || !TakesRootMotion.GetOrAdd(c.GetType(), FindRootMotionOverride)) continue;
             handed = true;
             try { c.OnRootMotion(); }
             catch (Exception e) { World.Log.Exception(e); }

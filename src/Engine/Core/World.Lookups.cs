@@ -6,11 +6,17 @@ public sealed partial class World
     public int FindAll<T>(List<T> into) where T : class
     {
         int count = 0;
-        foreach (Scene scene in LiveScenes)
-        foreach (SceneObject root in scene.Roots)
-            if (!root.IsDestroyed) count += root.GetComponentsInChildren(into, includeInactive: false);
+        for (int s = 0; s <= loadedScenes.Count; s++)
+        {
+            List<SceneObject> roots = LiveScene(s).Roots;
+            for (int i = 0; i < roots.Count; i++)
+                if (!roots[i].IsDestroyed) count += roots[i].GetComponentsInChildren(into, includeInactive: false);
+        }
         return count;
     }
+
+    /// <summary>The loaded scenes by index, then the survivors of scene loads at index Count.</summary>
+    private Scene LiveScene(int index) => index < loadedScenes.Count ? loadedScenes[index] : PersistentScene;
 
     public List<T> FindAll<T>() where T : class
     {
@@ -22,12 +28,15 @@ public sealed partial class World
     /// <summary>The first component of type T on an active object of the loaded scenes.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (Scene scene in LiveScenes)
-        foreach (SceneObject root in scene.Roots)
+        for (int s = 0; s <= loadedScenes.Count; s++)
         {
-            if (root.IsDestroyed) continue;
-            T? found = root.GetComponentInChildren<T>(includeInactive: false);
-            if (found is not null) return found;
+            List<SceneObject> roots = LiveScene(s).Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].IsDestroyed) continue;
+                T? found = roots[i].GetComponentInChildren<T>(includeInactive: false);
+                if (found is not null) return found;
+            }
         }
         return null;
     }

@@ -11,19 +11,23 @@ public class Level : Component
 {
     [Setting] internal ActiveMissions? activeMissions;
     private Player? player;
+    private NavSurface? navigationSurface;
     private readonly List<RescueSpot> rescueSpots = new();
 
     public Player? Player => player;
+    internal NavSurface? NavigationSurface => navigationSurface;
     internal IReadOnlyList<RescueSpot> RescueSpots => rescueSpots;
 
     protected internal override void OnCreation()
     {
         activeMissions!.Clear();
+        navigationSurface = SceneObject.GetComponent<NavSurface>();
         UiManager.Instance!.ShowOverlay<MissionOverlay>();
     }
 
     protected internal override void OnStart()
     {
+        navigationSurface?.Build();
         CentralBus.Subscribe<RescueSpotCompleted>(RescueSpotCompletedHandler);
     }
 

@@ -8,8 +8,8 @@ namespace EndToEnd.Tests.Desktop;
 
 /// <summary>
 /// Opens the widget demo scene in a real window under a virtual X display, takes a screenshot and
-/// checks the pixels of each widget: the bar's fill, the radial fill, the disc, the ring, the faded group
-/// and the text.
+/// checks the pixels of each widget: the bar's fill, the radial fill, the disc, the ring, the faded group,
+/// the text, and a particle burst in the world behind the canvas.
 /// </summary>
 public sealed class WidgetScreenshotTests : IDisposable
 {
@@ -65,6 +65,13 @@ public sealed class WidgetScreenshotTests : IDisposable
             Rect label = WidgetDemoScene.Label;
             Assert.InRange(CountNear(image, Bytes(WidgetDemoScene.TextColor), label), 400, int.MaxValue);
             Assert.Equal(0, CountNear(image, Bytes(WidgetDemoScene.TextColor), new Rect(label.X, label.Y - 200f, label.Width, 160f)));
+
+            // The particle burst 2 units above the main camera's axis, 10 ahead: 2 / tan(30°) / 10 of
+            // the half height above the middle, which is canvas (540, 960 + 960 * 0.3464).
+            var sparks = new Rect(390f, 1142f, 300f, 300f);
+            int sparkPixels = CountNear(image, Bytes(WidgetDemoScene.SparkColor), sparks);
+            Assert.InRange(sparkPixels, 400, int.MaxValue);
+            Assert.Equal(sparkPixels, CountNear(image, Bytes(WidgetDemoScene.SparkColor), new Rect(0f, 0f, 1080f, 1920f)));
         }
         finally
         {

@@ -278,6 +278,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Values_set_while_the_animator_is_off_or_before_it_first_runs_are_kept()
+    {
+        var obj = new SceneObject("model");
+        obj.SetActive(false);
+        Animator a = obj.AddComponent<Animator>();
+        a.Controller = HeroLike();
+        a.SetInteger(AiWeapon, 1);
+        obj.SetActive(true);
+        world.Step();
+        Assert.Equal(1, a.GetInteger(AiWeapon));
+
+        obj.SetActive(false);
+        Assert.Equal(0, a.GetInteger(AiWeapon));
+        a.SetInteger(AiWeapon, 1);
+        obj.SetActive(true);
+        world.Step();
+        Assert.Equal(1, a.GetInteger(AiWeapon));
+    }
+
+    [Fact]
     public void A_cross_fade_plays_both_states_and_tells_the_old_one_it_was_left_when_the_fade_ends()
     {
         var c = new AnimatorController("fade");

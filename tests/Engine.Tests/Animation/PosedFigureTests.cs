@@ -78,6 +78,34 @@ public class PosedFigureTests
     }
 
     [Fact]
+    public void Each_copy_of_a_template_poses_from_its_own_animator()
+    {
+        SceneObject template = SceneObject.CreateTemplate("zombie");
+        var model = new SceneObject("model", template.Transform);
+        Animator animator = model.AddComponent<Animator>();
+        animator.Controller = Controller();
+        PosedFigure figure = template.AddComponent<PosedFigure>();
+        figure.Animator = animator;
+        HumanoidFigure.Build(figure, Color.White, Color.Green, Color.Gray);
+        HumanoidFigure.AddWalk(figure, "Run");
+        HumanoidFigure.AddClimb(figure, "Climb");
+
+        PosedFigure first = world.Instantiate(figure, Vector3.Zero, Quaternion.Identity);
+        PosedFigure second = world.Instantiate(figure, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first.Transform.GetChild(0).SceneObject.GetComponent<Animator>(), first.Animator);
+        Assert.NotSame(first.Animator, second.Animator);
+        Assert.NotSame(first.Limbs, second.Limbs);
+
+        world.Step();
+        first.Animator!.SetTrigger("Climb");
+        world.Step(30);
+        first.GetLimbPose(HumanoidFigure.LeftArm, out Vector3 climbing, out _);
+        second.GetLimbPose(HumanoidFigure.LeftArm, out Vector3 running, out _);
+        Assert.True(climbing.X < -100f, $"climbing arm at {climbing.X}");
+        Assert.InRange(running.X, -40f, 40f);
+    }
+
+    [Fact]
     public void The_figure_follows_its_objects_pose()
     {
         PosedFigure figure = Figure(out _);

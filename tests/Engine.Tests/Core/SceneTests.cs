@@ -94,4 +94,23 @@ public class SceneTests
         var mat = world.LoadAsset(new Material("m", Color.Red));
         Assert.Contains(mat, world.FindAllIncludingInactive<Material>());
     }
+
+    [Fact]
+    public void Lookups_into_a_callers_list_allocate_nothing()
+    {
+        world.LoadScene("Two");
+        new SceneObject("keeper").SurviveSceneLoads();
+        var into = new List<Probe>(16);
+        world.FindAll(into);
+        world.FindFirst<Probe>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            into.Clear();
+            world.FindAll(into);
+            world.FindFirst<Probe>();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, into.Count);
+    }
 }

@@ -101,6 +101,33 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_template_instantiated_at_a_pose_under_a_parent_emits_from_there_with_the_templates_settings()
+    {
+        SceneObject template = SceneObject.CreateTemplate("blood");
+        ParticleSystem prototype = template.AddComponent<ParticleSystem>();
+        prototype.Looping = false;
+        prototype.Duration = 0.2f;
+        prototype.RateOverTime = 0f;
+        prototype.Bursts.Add(new ParticleBurst(0f, 4));
+        prototype.StartSpeed = 0f;
+        prototype.StartLifetime = 0.5f;
+        prototype.StopAction = ParticleStopAction.Destroy;
+        var level = new SceneObject("level");
+
+        ParticleSystem blood = world.Instantiate(prototype, new Vector3(2f, 0.7f, 1f), Rot.LookRotation(Vector3.UnitX), level.Transform);
+        Assert.NotSame(prototype, blood);
+        Assert.NotSame(prototype.Bursts, blood.Bursts);
+        Assert.Same(level.Transform, blood.Transform.Parent);
+        world.Step();
+        Assert.Equal(4, blood.ParticleCount);
+        Assert.All(blood.Particles.ToArray(), p => Assert.Equal(new Vector3(2f, 0.7f, 1f), p.Position));
+        Assert.Equal(0, prototype.ParticleCount);
+
+        world.Step(40);
+        Assert.False(blood.SceneObject.IsAlive());
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_particles()
     {
         Vector3[] Run()

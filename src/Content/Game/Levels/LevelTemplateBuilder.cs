@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game.Prefabs;
 using Content.Levels;
 using Engine;
 using Norvi.Base;
@@ -13,15 +14,21 @@ public static class LevelTemplateBuilder
         SceneObject root = SceneObject.CreateTemplate($"Level {data.Number:00} {data.Name}");
         Level level = root.AddComponent<Level>();
         level.activeMissions = GameAssets.ActiveMissions(world);
+        // Half-metre cells keep the build quick on a 64 × 96 ground and still fit between cars and walls.
+        NavSurface surface = root.AddComponent<NavSurface>();
+        surface.cellSize = 0.5f;
+        surface.agentRadius = 0.4f;
 
         Ground(root.Transform, data.GroundSize);
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
-        foreach (PickupData p in data.Pickups) PickupProp(root.Transform, p);
-        for (int i = 0; i < data.RescueSpots.Count; i++) Spot(root.Transform, data.RescueSpots[i], i);
+        foreach (PickupData p in data.Pickups) PickupProp(world, root.Transform, p);
+        for (int i = 0; i < data.RescueSpots.Count; i++) RescueSpotPrefab.Build(world, root.Transform, data.RescueSpots[i], i, Zombie);
         foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
-        Helicopter(root.Transform, data.Helicopter);
-        SceneObject hero = Hero(root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        foreach (ZoneData z in data.StopShootZones) LevelMarkerPrefabs.StopShootZone(root.Transform, z);
+        Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        // After the hero: the intro hides the level's hero and hands over to it on landing.
+        HelicopterIntroPrefab.Build(world, root.Transform, data.Helicopter);
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }
@@ -72,28 +79,16 @@ public static class LevelTemplateBuilder
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.7f, 0f);
         collider.Size = new Vector3(2.4f, 1.4f, 1.4f);
+        LevelMarkerPrefabs.ClimbTriggers(obj, collider.Size);
     }
 
-    private static void PickupProp(Transform parent, PickupData p)
+    private static void PickupProp(World world, Transform parent, PickupData p)
     {
         var obj = new SceneObject("Pickup " + p.Weapon, parent);
         obj.Transform.LocalPosition = p.Position;
         Figures.Shape("Pad", obj.Transform, MeshShape.Cylinder, new Color(0.3f, 0.55f, 0.95f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.03f, 1.6f));
         Figures.Shape("Gun", obj.Transform, MeshShape.Box, Palette.Pickup, new Vector3(0f, 0.8f, 0f), new Vector3(0.2f, 0.25f, 1.0f));
-    }
-
-    private static void Spot(Transform parent, RescueSpotData s, int index)
-    {
-        var obj = new SceneObject($"RescueSpot {index + 1}", parent);
-        obj.Transform.LocalPosition = s.Position;
-        RescueSpot spot = obj.AddComponent<RescueSpot>();
-        spot.priority = s.Priority;
-        Figures.Shape("Zone", obj.Transform, MeshShape.Cylinder, Palette.RescueZone.WithAlpha(0.9f), new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.02f, 3.2f));
-        Figures.Humanoid("Civilian", obj.Transform, Vector3.Zero, 180f, Palette.Civilian, Palette.Skin);
-        foreach (Vector3 g in s.Guards) Zombie(obj.Transform, "Guard", g - s.Position, 0f);
-        var held = new SceneObject("ActivateOnComplete", obj.Transform);
-        foreach (Vector3 h in s.HeldBack) Zombie(held.Transform, "HeldBack", h - s.Position, 0f);
-        spot.activateOnComplete = held;
+        LevelMarkerPrefabs.Pickup(world, obj, p.Weapon);
     }
 
     private static SceneObject Zombie(Transform parent, string name, Vector3 localPosition, float heading)
@@ -101,25 +96,6 @@ public static class LevelTemplateBuilder
         SceneObject z = Figures.Humanoid(name, parent, localPosition, heading, Palette.Zombie, Figures.Darker(Palette.Zombie, 0.8f), armsForward: true);
         z.Layer = Layers.Enemy;
         return z;
-    }
-
-    private static void Helicopter(Transform parent, HelicopterData h)
-    {
-        var obj = new SceneObject("Helicopter", parent);
-        obj.Transform.LocalPosition = h.Position;
-        obj.Transform.LocalRotation = Rot.Euler(0f, h.Heading, 0f);
-        Figures.Shape("Body", obj.Transform, MeshShape.Capsule, Palette.Helicopter, Vector3.Zero, new Vector3(2.2f, 1.6f, 2.2f), Rot.Euler(90f, 0f, 0f));
-        Figures.Shape("Tail", obj.Transform, MeshShape.Box, Palette.Helicopter, new Vector3(0f, 0.3f, -4f), new Vector3(0.4f, 0.4f, 4f));
-        Figures.Shape("Rotor", obj.Transform, MeshShape.Box, new Color(0.15f, 0.15f, 0.15f), new Vector3(0f, 1.3f, 0f), new Vector3(9f, 0.06f, 0.4f));
-        Figures.Shape("Skid", obj.Transform, MeshShape.Box, new Color(0.2f, 0.2f, 0.2f), new Vector3(0f, -1.2f, 0f), new Vector3(1.6f, 0.1f, 3f));
-    }
-
-    private static SceneObject Hero(Transform parent, Vector3 position)
-    {
-        SceneObject hero = Figures.Humanoid("Hero", parent, position, 0f, Palette.Hero, Palette.Skin);
-        hero.Layer = Layers.Player;
-        hero.AddComponent<Player>();
-        return hero;
     }
 
     private static void HeroCamera(Transform parent, Transform hero)

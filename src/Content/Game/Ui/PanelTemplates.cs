@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game.Prefabs;
 using Engine;
 using Norvi.Base;
 
@@ -22,7 +23,7 @@ public static class PanelTemplates
             RescueSuccess(),
             Hand(world),
             Mission(world),
-            Joystick(),
+            Joystick(world),
         },
     });
 
@@ -104,14 +105,9 @@ public static class PanelTemplates
     private static MissionOverlay Mission(World world)
     {
         (SceneObject root, MissionOverlay overlay) = Root<MissionOverlay>("MissionOverlay");
-        overlay.missions = GameAssets.ActiveMissions(world);
+        MissionOverlayPrefab.Fill(world, root, overlay);
         return overlay;
     }
 
-    private static JoystickOverlay Joystick()
-    {
-        (SceneObject root, JoystickOverlay overlay) = Root<JoystickOverlay>("JoystickOverlay");
-        root.AddComponent<CanvasGroup>();
-        return overlay;
-    }
+    private static JoystickOverlay Joystick(World world) => Prefabs.JoystickOverlayPrefab.Build(world);
 }

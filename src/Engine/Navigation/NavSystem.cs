@@ -1,0 +1,338 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Drives the crowd agents once per frame after the routines: each follows its path at its steering
+/// settings, brakes into its end point, turns toward where it goes, and is pushed apart from agents it
+/// overlaps. Deferred destinations are applied at the start of the frame after they were asked for.
+/// Plans use the most recently built surface under the agent.
+/// </summary>
+public sealed class NavSystem : EngineSystem
+{
+    /// <summary>Buckets of the neighbour hash; a power of two.</summary>
+    private const int HashSize = 4096;
+
+    /// <summary>Distance to a corner at which an agent turns toward the next one.</summary>
+    private const float CornerReach = 0.05f;
+
+    private readonly List<NavSurface> surfaces = new();
+    private readonly List<NavAgent> agents = new();
+    private readonly List<NavAgent> snapshot = new();
+    private readonly int[] bucketHead = new int[HashSize];
+    private int[] bucketNext = new int[64];
+    private Vector3[] positions = new Vector3[64];
+    private Vector3[] pushes = new Vector3[64];
+
+    public NavSystem() : base(200) { }
+
+    public IReadOnlyList<NavSurface> Surfaces => surfaces;
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    internal void SurfaceBuilt(NavSurface s)
+    {
+        surfaces.Remove(s);
+        surfaces.Add(s);
+        // Requests that waited for a mesh are planned on the next update.
+    }
+
+    internal void SurfaceGone(NavSurface s) => surfaces.Remove(s);
+
+    internal void Register(NavAgent a)
+    {
+        if (!agents.Contains(a)) agents.Add(a);
+    }
+
+    internal void Unregister(NavAgent a) => agents.Remove(a);
+
+    /// <summary>The surface an agent plans on: the newest built one whose mesh lies under the point, else the newest.</summary>
+    public NavSurface? SurfaceFor(Vector3 point)
+    {
+        for (int i = surfaces.Count - 1; i >= 0; i--)
+        {
+            NavSurface s = surfaces[i];
+            if (s.IsActiveAndEnabled && s.Grid is not null && s.Grid.CellAt(point) >= 0) return s;
+        }
+        for (int i = surfaces.Count - 1; i >= 0; i--)
+            if (surfaces[i].IsActiveAndEnabled && surfaces[i].Grid is not null) return surfaces[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Plans the agent's path to its destination into its path component. An unreachable destination (blocked,
+    /// off the mesh, or on another island) gives a finished, partial path to the reachable point nearest to it.
+    /// </summary>
+    internal bool Plan(NavAgent agent)
+    {
+        NavPath path = agent.Path;
+        NavSurface? surface = SurfaceFor(agent.Transform.Position);
+        if (surface?.Grid is null || surface.Pathfinder is null)
+        {
+            path.corners.Clear();
+            path.State = NavPathState.Pending;
+            path.IsPartial = false;
+            agent.planPending = true;
+            agent.moving = false;
+            return false;
+        }
+        agent.planPending = false;
+        NavGrid grid = surface.Grid;
+        Vector3 from = agent.Transform.Position, to = agent.Destination;
+
+        int s = grid.CellAt(from);
+        if (s < 0 || !grid.walkable[s]) s = grid.NearestWalkable(from);
+        if (s < 0)
+        {
+            path.corners.Clear();
+            path.State = NavPathState.Finished;
+            path.IsPartial = true;
+            agent.moving = false;
+            agent.velocity = Vector3.Zero;
+            return false;
+        }
+        Vector3 start = grid.CellAt(from) == s ? from : grid.CellCenter(s);
+        int island = grid.island[s];
+        int t = grid.CellAt(to);
+        bool partial = false;
+        Vector3 end = to;
+        if (t < 0 || !grid.walkable[t] || grid.island[t] != island)
+        {
+            t = grid.NearestWalkable(to, island);
+            end = grid.CellCenter(t);
+            partial = true;
+        }
+        bool found = surface.Pathfinder.FindPath(start, end, path.corners);
+        if (found && grid.CellAt(from) != s) path.corners[0] = from;
+        path.State = NavPathState.Finished;
+        path.IsPartial = partial;
+        agent.cornerIndex = 1;
+        agent.moving = found && path.corners.Count >= 2;
+        if (!agent.moving) agent.velocity = Vector3.Zero;
+        return found;
+    }
+
+    protected internal override void OnFrameBegin()
+    {
+        int frame = World.Clock.FrameCount;
+        snapshot.Clear();
+        snapshot.AddRange(agents);
+        foreach (NavAgent a in snapshot)
+            if (a.deferredPending && a.deferredFrame < frame && a.IsActiveAndEnabled) a.ApplyDeferred();
+        snapshot.Clear();
+    }
+
+    protected internal override void OnAfterRoutines(float delta)
+    {
+        if (agents.Count == 0 || delta <= 0f) return;
+        snapshot.Clear();
+        snapshot.AddRange(agents);
+        int n = snapshot.Count;
+        if (positions.Length < n)
+        {
+            int size = Math.Max(n, positions.Length * 2);
+            positions = new Vector3[size];
+            pushes = new Vector3[size];
+            bucketNext = new int[size];
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent a = snapshot[i];
+            if (!a.IsActiveAndEnabled) continue;
+            if (a.planPending) Plan(a);
+            Steer(a, i, delta);
+        }
+        Separate(n);
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent a = snapshot[i];
+            if (a.IsActiveAndEnabled) Place(a, positions[i] + pushes[i], delta);
+        }
+        snapshot.Clear();
+    }
+
+    /// <summary>Moves one agent along its path for this frame; its wanted position goes into the positions buffer.</summary>
+    private void Steer(NavAgent a, int index, float dt)
+    {
+        Vector3 pos = a.Transform.Position;
+        positions[index] = pos;
+        if (!a.moving)
+        {
+            a.velocity = Vector3.Zero;
+            return;
+        }
+        List<Vector3> corners = a.Path.corners;
+        NavSteering st = a.steering;
+        int last = corners.Count - 1;
+        while (a.cornerIndex < last && Flat(corners[a.cornerIndex] - pos).Length() <= CornerReach) a.cornerIndex++;
+
+        float remaining = a.RemainingDistance;
+        float stopAt = MathF.Max(0f, st.StoppingDistance);
+        if (remaining <= stopAt + 1e-4f)
+        {
+            Arrive(a, index, pos);
+            return;
+        }
+
+        Vector3 toCorner = Flat(corners[a.cornerIndex] - pos);
+        Vector3 dir = Vec.Normalized(toCorner);
+        float speed = a.velocity.Length();
+        float wanted = MathF.Max(0f, st.Speed);
+        if (st.AutoBraking)
+            wanted = MathF.Min(wanted, MathF.Sqrt(2f * MathF.Max(0.01f, st.Acceleration) * (remaining - stopAt)));
+        speed = MoveTowards(speed, wanted, MathF.Max(0f, st.Acceleration) * dt);
+        float step = speed * dt;
+        if (step >= remaining - stopAt && a.cornerIndex == last)
+        {
+            // This frame reaches the stopping point.
+            Vector3 endPoint = corners[last];
+            Vector3 arrive = stopAt <= 0f ? endPoint : endPoint - dir * stopAt;
+            positions[index] = new Vector3(arrive.X, pos.Y, arrive.Z);
+            a.velocity = Vector3.Zero;
+            a.moving = false;
+            return;
+        }
+        float toNext = toCorner.Length();
+        if (step > toNext && a.cornerIndex < last)
+        {
+            // Round the corner within the frame rather than overshooting it.
+            Vector3 at = corners[a.cornerIndex];
+            float left = step - toNext;
+            a.cornerIndex++;
+            Vector3 nextDir = Vec.Normalized(Flat(corners[a.cornerIndex] - at));
+            positions[index] = new Vector3(at.X, pos.Y, at.Z) + nextDir * MathF.Min(left, Flat(corners[a.cornerIndex] - at).Length());
+            a.velocity = nextDir * speed;
+            return;
+        }
+        a.velocity = dir * speed;
+        positions[index] = pos + a.velocity * dt;
+    }
+
+    private void Arrive(NavAgent a, int index, Vector3 pos)
+    {
+        List<Vector3> corners = a.Path.corners;
+        if (a.steering.StoppingDistance <= 0f && corners.Count > 0)
+        {
+            Vector3 end = corners[^1];
+            positions[index] = new Vector3(end.X, pos.Y, end.Z);
+        }
+        a.velocity = Vector3.Zero;
+        a.moving = false;
+    }
+
+    /// <summary>Pushes overlapping agents apart, half the overlap each, using a hash of nearby agents.</summary>
+    private void Separate(int n)
+    {
+        Array.Fill(bucketHead, -1);
+        float maxRadius = 0.1f;
+        for (int i = 0; i < n; i++)
+        {
+            pushes[i] = Vector3.Zero;
+            NavAgent a = snapshot[i];
+            if (a.IsActiveAndEnabled && a.keepApart) maxRadius = MathF.Max(maxRadius, a.radius);
+        }
+        float bucket = maxRadius * 2f;
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent a = snapshot[i];
+            bucketNext[i] = -1;
+            if (!a.IsActiveAndEnabled || !a.keepApart) continue;
+            int h = Hash((int)MathF.Floor(positions[i].X / bucket), (int)MathF.Floor(positions[i].Z / bucket));
+            bucketNext[i] = bucketHead[h];
+            bucketHead[h] = i;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent a = snapshot[i];
+            if (!a.IsActiveAndEnabled || !a.keepApart) continue;
+            int bx = (int)MathF.Floor(positions[i].X / bucket), bz = (int)MathF.Floor(positions[i].Z / bucket);
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                for (int j = bucketHead[Hash(bx + dx, bz + dz)]; j >= 0; j = bucketNext[j])
+                {
+                    if (j <= i) continue;
+                    NavAgent b = snapshot[j];
+                    Vector3 d = Flat(positions[j] - positions[i]);
+                    float reach = a.radius + b.radius;
+                    float sq = d.LengthSquared();
+                    if (sq >= reach * reach) continue;
+                    float dist = MathF.Sqrt(sq);
+                    // Agents exactly on top of each other part along a fixed direction picked by their order.
+                    Vector3 axis = dist > 1e-5f ? d / dist : new Vector3(MathF.Cos(i * 2.4f), 0f, MathF.Sin(i * 2.4f));
+                    Vector3 half = axis * ((reach - dist) * 0.5f);
+                    pushes[i] -= half;
+                    pushes[j] += half;
+                }
+            }
+        }
+    }
+
+    private static int Hash(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (HashSize - 1));
+
+    /// <summary>Writes the new position, kept on walkable cells and on the floor, and turns toward the motion.</summary>
+    private void Place(NavAgent a, Vector3 wanted, float dt)
+    {
+        Transform t = a.Transform;
+        Vector3 pos = t.Position;
+        NavSurface? surface = SurfaceFor(pos);
+        NavGrid? grid = surface?.Grid;
+        Vector3 next = wanted;
+        if (grid is not null)
+        {
+            int here = grid.CellAt(pos);
+            bool onMesh = here >= 0 && grid.walkable[here];
+            if (onMesh && !CanStep(grid, here, next))
+            {
+                var alongX = new Vector3(next.X, pos.Y, pos.Z);
+                var alongZ = new Vector3(pos.X, pos.Y, next.Z);
+                if (CanStep(grid, here, alongX)) next = alongX;
+                else if (CanStep(grid, here, alongZ)) next = alongZ;
+                else next = pos;
+            }
+            int cell = grid.CellAt(next);
+            if (cell >= 0 && grid.walkable[cell]) next.Y = grid.floor[cell];
+        }
+        if (next != pos) t.Position = next;
+
+        // An agent that wants to move but can't (pushed off its line into a corner) plans again from where it is.
+        if (a.moving && Flat(next - pos).LengthSquared() < 1e-10f && Flat(wanted - pos).LengthSquared() > 1e-8f)
+        {
+            if (++a.stuckFrames > 10)
+            {
+                a.stuckFrames = 0;
+                Plan(a);
+            }
+        }
+        else a.stuckFrames = 0;
+
+        Vector3 v = Flat(a.velocity);
+        if (v.LengthSquared() > 1e-4f)
+        {
+            Quaternion target = Rot.LookRotation(v, Vector3.UnitY);
+            t.Rotation = Rot.RotateTowards(t.Rotation, target, MathF.Max(0f, a.steering.AngularSpeed) * dt);
+        }
+    }
+
+    private static bool CanStep(NavGrid grid, int from, Vector3 to)
+    {
+        int c = grid.CellAt(to);
+        if (c < 0) return false;
+        if (c == from) return true;
+        return grid.walkable[c] && MathF.Abs(grid.floor[c] - grid.floor[from]) <= grid.StepHeight;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    /// <summary>Writes the corners of a shortest path between two points into the caller's list, without an agent.
+    /// Returns false when there is no mesh or the points are not joined.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        NavSurface? s = SurfaceFor(from);
+        return s?.Pathfinder is not null && s.Pathfinder.FindPath(from, to, corners);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Engine;
+using Norvi.Base;
+
+/// <summary>The coin counter overlay: turns a world point into a point on the canvas plane for its counter's rewards.</summary>
+public class CurrencyCounterOverlay : BasePanel
+{
+    [Setting] internal CurrencyCounter? counter;
+
+    public void SetCount(int value) => counter!.SetValue(value);
+
+    public void RewardCoins(Vector3 worldPosition, int coinCount, int endTotalAmount, Camera? cam = null) =>
+        counter!.RewardCoins(GetWorldPositionOnCanvas(worldPosition, cam), coinCount, endTotalAmount);
+
+    public void RewardCoins(Vector3 worldPosition, int coinCount, Camera? cam = null) =>
+        counter!.RewardCoins(GetWorldPositionOnCanvas(worldPosition, cam), coinCount);
+
+    /// <summary>Where a world point appears on the canvas plane, through the given camera or the main one.</summary>
+    private Vector3 GetWorldPositionOnCanvas(Vector3 position, Camera? cam)
+    {
+        cam ??= Camera.Main;
+        Vector3 screen = cam!.WorldToScreenPoint(position);
+        UiManager ui = UiManager.Instance!;
+        Ray ray = ui.Camera!.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        return ray.GetPoint(ui.Canvas.PlaneDistance);
+    }
+}

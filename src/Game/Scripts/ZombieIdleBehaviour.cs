@@ -1,0 +1,10 @@
+using Engine;
+
+public class ZombieIdleBehaviour : ZombieBehaviour
+{
+    public override void Enter() { }
+
+    public override void Exit() { }
+
+    public override bool IsTransitionAllowed(ZombieBehaviour toBehaviour) => true;
+}

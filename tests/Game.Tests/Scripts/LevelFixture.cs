@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Scripts;
+
+/// <summary>A small level template built in code: a level root with spots of given priorities and positions.</summary>
+internal static class LevelFixture
+{
+    public static Level Template(ActiveMissions missions, params (int priority, Vector3 position)[] spots)
+    {
+        SceneObject root = SceneObject.CreateTemplate("Level");
+        Level level = root.AddComponent<Level>();
+        level.activeMissions = missions;
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var obj = new SceneObject($"Spot {i}", root.Transform);
+            obj.Transform.LocalPosition = spots[i].position;
+            obj.AddComponent<RescueSpot>().priority = spots[i].priority;
+        }
+        return level;
+    }
+}

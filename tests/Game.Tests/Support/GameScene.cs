@@ -1,0 +1,45 @@
+using Engine;
+using Norvi.Base;
+
+namespace Game.Tests.Support;
+
+/// <summary>Sets up the pieces of "Main" that game components reach through singletons.</summary>
+internal static class GameScene
+{
+    /// <summary>A canvas with a panel manager whose collection holds the game's panels, built simply.</summary>
+    public static UiManager InstallPanelManager(World world, ActiveMissions missions)
+    {
+        var collection = new UiElementsCollection
+        {
+            panels = new BasePanel[]
+            {
+                Template<MissionOverlay>("MissionOverlay", o => o.missions = missions),
+                Template<IngamePanel>("IngamePanel", p => p.rescueCounterText = Child<TextLabel>(p.SceneObject, "Counter")),
+                Template<GameOverPanel>("GameOverPanel", p => p.retryButton = Child<Button>(p.SceneObject, "Retry")),
+                Template<JoystickOverlay>("JoystickOverlay", _ => { }),
+                Template<RescueSuccessOverlay>("RescueSuccessOverlay", _ => { }),
+            },
+        };
+        UiManager manager = null!;
+        // The manager reads its collection in its creation step, so it is set before the component wakes.
+        world.BuildAndActivate(() =>
+        {
+            var obj = new SceneObject("UiRoot");
+            obj.AddComponent<Canvas>();
+            manager = obj.AddComponent<UiManager>();
+            manager.uiElements = collection;
+        });
+        return manager;
+    }
+
+    private static T Template<T>(string name, Action<T> fill) where T : BasePanel
+    {
+        SceneObject root = SceneObject.CreateTemplate(name);
+        T panel = root.AddComponent<T>();
+        fill(panel);
+        return panel;
+    }
+
+    private static T Child<T>(SceneObject parent, string name) where T : Component =>
+        new SceneObject(name, parent.Transform).AddComponent<T>();
+}
