@@ -23,8 +23,9 @@ public static class LevelTemplateBuilder
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
         foreach (PickupData p in data.Pickups) PickupProp(world, root.Transform, p);
-        for (int i = 0; i < data.RescueSpots.Count; i++) RescueSpotPrefab.Build(world, root.Transform, data.RescueSpots[i], i, Zombie);
-        foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
+        for (int i = 0; i < data.RescueSpots.Count; i++)
+            RescueSpotPrefab.Build(world, root.Transform, data.RescueSpots[i], i, (parent, name, position, heading) => SpotZombie(world, parent, name, position, heading));
+        foreach (ZombieData z in data.Zombies) FreeZombie(world, root.Transform, z);
         foreach (ZoneData z in data.StopShootZones) LevelMarkerPrefabs.StopShootZone(root.Transform, z);
         Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         // After the hero: the intro hides the level's hero and hands over to it on landing.
@@ -91,11 +92,14 @@ public static class LevelTemplateBuilder
         LevelMarkerPrefabs.Pickup(world, obj, p.Weapon);
     }
 
-    private static SceneObject Zombie(Transform parent, string name, Vector3 localPosition, float heading)
+    // The spot names its guards "Guard"; they watch the spot. Held-back zombies start idle when released.
+    private static SceneObject SpotZombie(World world, Transform parent, string name, Vector3 localPosition, float heading) =>
+        ZombiePrefab.Build(world, parent, name, localPosition, heading, guard: name == "Guard").SceneObject;
+
+    private static void FreeZombie(World world, Transform parent, ZombieData z)
     {
-        SceneObject z = Figures.Humanoid(name, parent, localPosition, heading, Palette.Zombie, Figures.Darker(Palette.Zombie, 0.8f), armsForward: true);
-        z.Layer = Layers.Enemy;
-        return z;
+        Enemy enemy = ZombiePrefab.Build(world, parent, "Zombie", z.Position, z.Heading, guard: false);
+        if (z.Behaviour == "wander") enemy.SceneObject.AddComponent<WanderOnStart>();
     }
 
     private static void HeroCamera(Transform parent, Transform hero)
