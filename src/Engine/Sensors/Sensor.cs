@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Detects the objects whose colliders lie in its shape, on the layers it looks at, optionally only objects
+/// that carry a component of a given type (found on the collider's object or above it, so a child collider
+/// reports its root). Detections are brought up to date once per frame before the frame steps, and at once by
+/// <see cref="Pulse"/>; each object that was not detected before raises <see cref="OnDetected"/> once.
+/// Objects whose colliders are switched off, inactive or destroyed drop out on the next refresh. A switched
+/// off sensor, or one on an inactive object, detects nothing; switched on again it detects what is inside
+/// on its next refresh, as new detections.
+/// </summary>
+public abstract class Sensor : Component
+{
+    [Setting] internal int detectsOnLayers = -1;
+    [Setting] internal bool detectsTriggers;
+    [Setting] internal SensorDetectionMode detectionMode = SensorDetectionMode.Bodies;
+
+    /// <summary>Only objects that carry a component of this type (or below it in the type tree) count; none: every object.</summary>
+    [Setting] internal Type? componentFilter;
+
+    [Setting] internal SerialEvent<SensorDetection> onDetected = new();
+
+    // Sized up front so that busy scenes don't grow them frame after frame; they grow only past a new maximum.
+    private readonly List<SceneObject> detections = new(32);
+    private readonly HashSet<SceneObject> detected = new(32);
+    private readonly HashSet<SceneObject> previous = new(32);
+    private readonly List<SceneObject> fresh = new(32);
+    private readonly List<Collider> gathered = new(64);
+    private float[] sortKeys = new float[32];
+    private object[] sortItems = new object[32];
+    private bool pulsing;
+
+    public int DetectsOnLayers { get => detectsOnLayers; set => detectsOnLayers = value; }
+    public bool DetectsTriggers { get => detectsTriggers; set => detectsTriggers = value; }
+    public SensorDetectionMode DetectionMode { get => detectionMode; set => detectionMode = value; }
+    public Type? ComponentFilter { get => componentFilter; set => componentFilter = value; }
+
+    /// <summary>Raised once for each newly detected object, with (object, sensor).</summary>
+    public SerialEvent<SensorDetection> OnDetected => onDetected;
+
+    /// <summary>How many objects are detected now (destroyed ones no longer count).</summary>
+    public int DetectionCount
+    {
+        get
+        {
+            int count = 0;
+            for (int i = 0; i < detections.Count; i++)
+                if (detections[i].IsAlive()) count++;
+            return count;
+        }
+    }
+
+    public bool IsDetected(SceneObject obj) => detected.Contains(obj) && obj.IsAlive();
+
+    /// <summary>Appends the detected objects to the caller's list; returns how many.</summary>
+    public int GetDetections(List<SceneObject> into)
+    {
+        int count = 0;
+        for (int i = 0; i < detections.Count; i++)
+        {
+            if (!detections[i].IsAlive()) continue;
+            into.Add(detections[i]);
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>The colliders that lie in the sensor's shape now, filtered by layers and triggers.</summary>
+    internal abstract void Gather(PhysicsSystem physics, List<Collider> into);
+
+    /// <summary>Brings the detections up to date now and raises the detected event for each new one.</summary>
+    public void Pulse()
+    {
+        if (pulsing) return;
+        detections.Clear();
+        detected.Clear();
+        if (!IsActiveAndEnabled)
+        {
+            previous.Clear();
+            return;
+        }
+        pulsing = true;
+        try
+        {
+            gathered.Clear();
+            Gather(World.GetSystem<PhysicsSystem>(), gathered);
+            for (int i = 0; i < gathered.Count; i++)
+            {
+                Collider c = gathered[i];
+                if (c.SceneObject == SceneObject) continue;
+                SceneObject obj = detectionMode == SensorDetectionMode.Bodies ? (c.AttachedBody?.SceneObject ?? c.SceneObject) : c.SceneObject;
+                SceneObject? found = componentFilter is null ? obj : Carrier(obj, componentFilter);
+                if (found is null || !found.ActiveInHierarchy || !detected.Add(found)) continue;
+                detections.Add(found);
+            }
+            gathered.Clear();
+
+            fresh.Clear();
+            for (int i = 0; i < detections.Count; i++)
+                if (!previous.Contains(detections[i])) fresh.Add(detections[i]);
+            previous.Clear();
+            for (int i = 0; i < detections.Count; i++) previous.Add(detections[i]);
+        }
+        finally
+        {
+            pulsing = false;
+        }
+
+        // Listeners may switch the sensor off, destroy what it saw or add listeners while this runs.
+        for (int i = 0; i < fresh.Count; i++)
+        {
+            if (!IsActiveAndEnabled) break;
+            SceneObject obj = fresh[i];
+            if (!obj.IsAlive()) continue;
+            onDetected.Invoke(new SensorDetection(obj, this));
+        }
+        fresh.Clear();
+    }
+
+    private static SceneObject? Carrier(SceneObject obj, Type type)
+    {
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent(type) is not null) return t.SceneObject;
+        return null;
+    }
+
+    private static T? Find<T>(SceneObject obj) where T : class => obj.GetComponentInParent<T>();
+
+    /// <summary>The detected component of type T nearest to the sensor, or none.</summary>
+    public T? GetNearestComponent<T>() where T : class => GetNearestComponent<T>(Transform.Position);
+
+    /// <summary>The detected component of type T nearest to a point, or none.</summary>
+    public T? GetNearestComponent<T>(Vector3 point) where T : class
+    {
+        T? best = null;
+        float bestSq = float.MaxValue;
+        for (int i = 0; i < detections.Count; i++)
+        {
+            SceneObject obj = detections[i];
+            if (!obj.IsAlive()) continue;
+            T? c = Find<T>(obj);
+            if (c is null || (c is EngineObject e && e.IsDestroyed)) continue;
+            float sq = Vector3.DistanceSquared(obj.Transform.Position, point);
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Appends the detected components of type T, nearest to the point first, to the caller's list; returns how many.</summary>
+    public int GetDetectedComponentsByDistance<T>(Vector3 point, List<T> into) where T : class
+    {
+        int n = 0;
+        if (sortKeys.Length < detections.Count)
+        {
+            sortKeys = new float[detections.Count * 2];
+            sortItems = new object[detections.Count * 2];
+        }
+        for (int i = 0; i < detections.Count; i++)
+        {
+            SceneObject obj = detections[i];
+            if (!obj.IsAlive()) continue;
+            T? c = Find<T>(obj);
+            if (c is null) continue;
+            float key = Vector3.DistanceSquared(obj.Transform.Position, point);
+            // Insertion sort: nearest first, ties in detection order.
+            int j = n - 1;
+            while (j >= 0 && sortKeys[j] > key)
+            {
+                sortKeys[j + 1] = sortKeys[j];
+                sortItems[j + 1] = sortItems[j];
+                j--;
+            }
+            sortKeys[j + 1] = key;
+            sortItems[j + 1] = c;
+            n++;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            into.Add((T)sortItems[i]);
+            sortItems[i] = null!;
+        }
+        return n;
+    }
+
+    /// <summary>Appends the detected components of type T in detection order; returns how many.</summary>
+    public int GetDetectedComponents<T>(List<T> into) where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < detections.Count; i++)
+        {
+            if (!detections[i].IsAlive()) continue;
+            T? c = Find<T>(detections[i]);
+            if (c is null) continue;
+            into.Add(c);
+            n++;
+        }
+        return n;
+    }
+
+    protected TriggerInteraction Triggers => detectsTriggers ? TriggerInteraction.Report : TriggerInteraction.Ignore;
+
+    protected internal override void OnEnabled() => World.GetSystem<SensorSystem>().Register(this);
+
+    protected internal override void OnDisabled()
+    {
+        World.FindSystem<SensorSystem>()?.Unregister(this);
+        detections.Clear();
+        detected.Clear();
+        previous.Clear();
+    }
+}
