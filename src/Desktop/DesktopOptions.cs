@@ -12,6 +12,7 @@ internal sealed class DesktopOptions
           --screenshot PATH     with --frames N: after N frames write the picture to PATH (.png) and exit
           --save-dir DIR        keep the save file in DIR instead of the user's data folder
           --scene NAME          open the scene NAME first
+          --debug-view          draw colliders, the walkable mesh, agents' paths and sensor ranges
           --help                show this text
         """;
 
@@ -20,6 +21,7 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public string? SaveDirectory { get; private set; }
     public string? Scene { get; private set; }
+    public bool DebugView { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>True when the run is driven by automation (a frame budget), so window focus changes are ignored.</summary>
@@ -58,6 +60,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--scene":
                     options.Scene = Value(args, ref i, arg);
+                    break;
+                case "--debug-view":
+                    options.DebugView = true;
                     break;
                 default:
                     throw new OptionException($"Unknown option \"{arg}\" (try --help).");

@@ -20,6 +20,7 @@ internal static class Program
         }
 
         if (options.SaveDirectory is not null) SaveLocation.Folder = options.SaveDirectory;
+        Rendering.PhysicsDebugDrawer.Enabled = options.DebugView;
 
         // Check for a display before the window library is touched, so a missing one is one line, not a crash dump.
         if (!options.Headless && DisplayCheck.Problem() is string problem)

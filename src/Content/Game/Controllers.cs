@@ -31,4 +31,18 @@ public static class Controllers
         layer.States[1].AddTransition("Up").When("Pressed", ConditionMode.IfNot);
         return c;
     });
+
+    /// <summary>A rescue timer's fill: empty until the trigger "Rescue", then filling once over one second of clip
+    /// time (the timer's animator runs at 1 / duration).</summary>
+    public static AnimatorController RescueFill(World world) => world.Asset("Controller/RescueFill", () =>
+    {
+        var c = new AnimatorController("RescueFill");
+        c.AddParameter("Rescue", AnimatorParameterKind.Trigger);
+        AnimatorLayer layer = c.AddLayer("Base");
+        layer.AddState("Empty", new AnimationClip("Empty", 1f));
+        layer.AddState("Fill", new AnimationClip("Fill", 1f, loop: false));
+        layer.DefaultStateName = "Empty";
+        layer.States[0].AddTransition("Fill").When("Rescue");
+        return c;
+    });
 }

@@ -30,4 +30,6 @@ public static class GameAssets
     public static WeaponID Rifle(World world) => world.Asset("Rifle", () => new WeaponID { shotsPerSecond = 7f, damage = 26, weaponType = WeaponID.WeaponType.Rifle });
 
     public static Material Material(World world, string name, Color color) => world.Asset("Material/" + name, () => new Material(name, color));
+
+    public static Vector2Value HeliInput(World world) => world.Asset("HeliInput", () => new Vector2Value());
 }

@@ -15,6 +15,8 @@ public static class Palette
     public static readonly Color Container = new(0.20f, 0.48f, 0.34f);
     public static readonly Color Zombie = new(0.44f, 0.62f, 0.30f);
     public static readonly Color ZombieDead = new(0.30f, 0.30f, 0.28f);
+    public static readonly Color ZombieTrousers = new(0.30f, 0.27f, 0.36f);
+    public static readonly Color Blood = new(0.62f, 0.04f, 0.04f);
     public static readonly Color Civilian = new(0.98f, 0.62f, 0.20f);
     public static readonly Color Hero = new(0.18f, 0.42f, 0.86f);
     public static readonly Color Skin = new(0.96f, 0.80f, 0.66f);

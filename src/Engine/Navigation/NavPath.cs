@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class NavPath : Component
 {
-    internal readonly List<Vector3> corners = new();
+    // Room for the usual path up front, so replanning rarely grows it.
+    internal readonly List<Vector3> corners = new(16);
 
     /// <summary>The query completed with at least a start and an end.</summary>
     public bool HasPath => State == NavPathState.Finished && corners.Count > 0;

@@ -20,7 +20,7 @@ public sealed class NavPathfinder
     private readonly float[] heapKey;
     private int heapCount;
     private int search;
-    private readonly List<int> cells = new();
+    private readonly List<int> cells = new(512);
 
     public NavPathfinder(NavGrid grid)
     {

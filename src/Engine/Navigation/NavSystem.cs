@@ -24,7 +24,8 @@ public sealed class NavSystem : EngineSystem
     private Vector3[] positions = new Vector3[64];
     private Vector3[] pushes = new Vector3[64];
 
-    public NavSystem() : base(200) { }
+    // Before the animators (200), so they read this frame's agent velocities.
+    public NavSystem() : base(150) { }
 
     public IReadOnlyList<NavSurface> Surfaces => surfaces;
     public IReadOnlyList<NavAgent> Agents => agents;

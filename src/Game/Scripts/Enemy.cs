@@ -1,29 +1,44 @@
+using System.Numerics;
 using Engine;
 
 /// <summary>
 /// The zombie's root component and its state machine: keeps exactly one <see cref="ZombieBehaviour"/>
-/// active, switches at once or at a scheduled time, and reacts to hits.
+/// active, switches at once or at a scheduled time, and reacts to hits with blood, a headshot effect,
+/// death or hunting, warning the zombies around it.
 /// </summary>
 public class Enemy : Component
 {
     [Setting] internal float hp;
     [Setting] internal bool guard;
     [Setting] internal ZombieAnimator? animator;
+    [Setting] internal Sensor? playerSensor;
+    [Setting] internal Sensor? warnSensor;
     [Setting] internal Collider? collider;
     [Setting] internal SceneObjectValue? currentPlayerTarget;
     [Setting] internal ParticleSystem? bloodFx;
     [Setting] internal Animator? headshotFx;
 
-    private ZombieBehaviour? activeBehaviour;
+    private HealthBehaviour health = null!;
+    internal ZombieBehaviour? activeBehaviour;
     private List<ZombieBehaviour> behaviours = null!;
-    private ZombieBehaviour? upcomingBehaviour;
+    internal ZombieBehaviour? upcomingBehaviour;
     private float goToBehaviourTime;
 
+    private Action<DamageInfo>? damageTakenHandler;
+    private readonly List<Enemy> warned = new();
+
     public ZombieAnimator Animator => animator!;
+    public Sensor PlayerSensor => playerSensor!;
     public Collider Collider => collider!;
+    public HealthBehaviour Health => health;
+    public NavAgent Agent { get; private set; } = null!;
 
     protected internal override void OnCreation()
     {
+        health = GetComponent<HealthBehaviour>()!;
+        health.Init(hp);
+        health.onDamageTaken.AddListener(damageTakenHandler = DamageTakenHandler);
+        Agent = GetComponent<NavAgent>()!;
         behaviours = GetComponentsInChildren<ZombieBehaviour>();
     }
 
@@ -66,7 +81,8 @@ public class Enemy : Component
 
     private void ChangeBehaviour(ZombieBehaviour? nextBehaviour)
     {
-        bool allowed = activeBehaviour is null || activeBehaviour.IsTransitionAllowed(nextBehaviour!);
+        bool allowed = activeBehaviour is null || nextBehaviour is null || activeBehaviour.IsTransitionAllowed(nextBehaviour);
+        // Asking for the behaviour already active does not restart it.
         if (!allowed || nextBehaviour is null || nextBehaviour == activeBehaviour) return;
         activeBehaviour?.Exit();
         animator!.ResetTriggers();
@@ -76,8 +92,41 @@ public class Enemy : Component
         activeBehaviour = nextBehaviour;
     }
 
+    private void DamageTakenHandler(DamageInfo damageInfo)
+    {
+        if (damageInfo.damage >= 100f) headshotFx!.SceneObject.SetActive(true);
+
+        Vector3 inDirection = damageInfo.inDirection;
+        Vector3 at = Transform.Position + new Vector3(0f, 0.7f, 0f) - 0.44f * inDirection;
+        World.Instantiate(bloodFx!, at, Rot.LookRotation(-inDirection, Vector3.UnitY), Transform.Parent);
+
+        if (damageInfo.hp <= 0f)
+        {
+            // A killing hit warns nobody.
+            ChangeBehaviour<ZombieDeathBehaviour>(0f);
+            return;
+        }
+        ChangeBehaviour<ZombieHuntPlayerBehaviour>(0f);
+        WarnNeighbors();
+    }
+
+    private void WarnNeighbors()
+    {
+        warnSensor!.Pulse();
+        warned.Clear();
+        warnSensor.GetDetectedComponentsByDistance(Transform.Position, warned);
+        foreach (Enemy other in warned)
+        {
+            if (other == this || other.health.NormalizedHealth <= 0f) continue;
+            other.ChangeBehaviour<ZombieHuntPlayerBehaviour>(GlobalRandom.Range(0.1f, 0.6f));
+        }
+        warned.Clear();
+    }
+
     protected internal override void OnDisabled()
     {
         activeBehaviour?.Exit();
+        // Nothing adds the listener back on re-enabling: later hits lower the health but no longer reach here.
+        if (damageTakenHandler is not null) health.onDamageTaken.RemoveListener(damageTakenHandler);
     }
 }

@@ -4,4 +4,9 @@ using Engine;
 public class IndicatorHelicopter : Component
 {
     internal Camera? mainCamera;
+
+    protected internal override void OnStart() => mainCamera = Camera.Main;
+
+    protected internal override void OnAfterFrame() =>
+        Transform.Rotation = Rot.LookRotation(Vec.Normalized(mainCamera!.Transform.Forward with { Y = 0f }));
 }

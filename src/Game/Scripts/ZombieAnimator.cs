@@ -35,7 +35,7 @@ public class ZombieAnimator : Component
     protected internal override void OnFrame()
     {
         // An agent at 0.5 units per second or faster plays the full walk.
-        animator!.SetFloat(AfMoveSpeed, 0f);
+        animator!.SetFloat(AfMoveSpeed, MathF.Min(1f, (enemy!.Agent.Velocity * 2f).Length()));
     }
 
     public void RandomIdle(float idleAction)

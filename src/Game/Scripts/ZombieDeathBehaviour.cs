@@ -3,8 +3,36 @@ using Engine;
 /// <summary>The zombie dies, turns to the dead material, sinks into the ground and is destroyed; no way out.</summary>
 public class ZombieDeathBehaviour : ZombieBehaviour
 {
-    public override void Enter() { }
+    private readonly List<Renderer> renderers = new();
 
+    public override void Enter()
+    {
+        enemy.PlayerSensor.SceneObject.SetActive(false);
+        // The zombie's own frame step shows the outline again while the hero still aims at it.
+        enemy.Animator.Outline!.Enabled = false;
+        StartRoutine(DeathCo());
+    }
+
+    private IEnumerator<Wait> DeathCo()
+    {
+        enemy.Agent.Enabled = false;
+        enemy.Collider.Enabled = false;
+        enemy.Animator.Die();
+        Material deadMaterial = Main.Instance!.Variables.zombie.deadMaterial!;
+        renderers.Clear();
+        enemy.Animator.SceneObject.GetComponentsInChildren(renderers);
+        foreach (Renderer r in renderers) r.Material = deadMaterial;
+        yield return Wait.Seconds(3.4f);
+
+        float y = Transform.Position.Y;
+        HeightTween sink = Tweens.MoveHeight(enemy.Transform, -2f, MathF.Abs(y + 2f));
+        sink.Ease = Ease.Linear;
+        yield return Wait.For(sink);
+        yield return Wait.Frame;
+        enemy.SceneObject.Destroy();
+    }
+
+    // Death is left only when the zombie is switched off or destroyed.
     public override void Exit() => StopAllRoutines();
 
     public override bool IsTransitionAllowed(ZombieBehaviour toBehaviour) => false;

@@ -25,6 +25,13 @@ public sealed class DesktopOptionsTests
         Assert.True(options.Automated);
     }
 
+    [Fact]
+    public void The_debug_view_is_off_unless_asked_for()
+    {
+        Assert.False(DesktopOptions.Parse(Array.Empty<string>()).DebugView);
+        Assert.True(DesktopOptions.Parse(new[] { "--debug-view", "--frames", "5" }).DebugView);
+    }
+
     [Theory]
     [InlineData("--save-dir")]
     [InlineData("--scene", "--headless")]

@@ -23,11 +23,13 @@ public static class LevelTemplateBuilder
         foreach (ObstacleData o in data.Obstacles) Obstacle(root.Transform, o);
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
         foreach (PickupData p in data.Pickups) PickupProp(world, root.Transform, p);
-        for (int i = 0; i < data.RescueSpots.Count; i++) Spot(root.Transform, data.RescueSpots[i], i);
-        foreach (ZombieData z in data.Zombies) Zombie(root.Transform, "Zombie", z.Position, z.Heading);
-        Helicopter(root.Transform, data.Helicopter);
+        for (int i = 0; i < data.RescueSpots.Count; i++)
+            RescueSpotPrefab.Build(world, root.Transform, data.RescueSpots[i], i, (parent, name, position, heading) => SpotZombie(world, parent, name, position, heading));
+        foreach (ZombieData z in data.Zombies) FreeZombie(world, root.Transform, z);
         foreach (ZoneData z in data.StopShootZones) LevelMarkerPrefabs.StopShootZone(root.Transform, z);
         Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        // After the hero: the intro hides the level's hero and hands over to it on landing.
+        HelicopterIntroPrefab.Build(world, root.Transform, data.Helicopter);
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }
@@ -90,36 +92,14 @@ public static class LevelTemplateBuilder
         LevelMarkerPrefabs.Pickup(world, obj, p.Weapon);
     }
 
-    private static void Spot(Transform parent, RescueSpotData s, int index)
-    {
-        var obj = new SceneObject($"RescueSpot {index + 1}", parent);
-        obj.Transform.LocalPosition = s.Position;
-        RescueSpot spot = obj.AddComponent<RescueSpot>();
-        spot.priority = s.Priority;
-        Figures.Shape("Zone", obj.Transform, MeshShape.Cylinder, Palette.RescueZone.WithAlpha(0.9f), new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.02f, 3.2f));
-        Figures.Humanoid("Civilian", obj.Transform, Vector3.Zero, 180f, Palette.Civilian, Palette.Skin);
-        foreach (Vector3 g in s.Guards) Zombie(obj.Transform, "Guard", g - s.Position, 0f);
-        var held = new SceneObject("ActivateOnComplete", obj.Transform);
-        foreach (Vector3 h in s.HeldBack) Zombie(held.Transform, "HeldBack", h - s.Position, 0f);
-        spot.activateOnComplete = held;
-    }
+    // The spot names its guards "Guard"; they watch the spot. Held-back zombies start idle when released.
+    private static SceneObject SpotZombie(World world, Transform parent, string name, Vector3 localPosition, float heading) =>
+        ZombiePrefab.Build(world, parent, name, localPosition, heading, guard: name == "Guard").SceneObject;
 
-    private static SceneObject Zombie(Transform parent, string name, Vector3 localPosition, float heading)
+    private static void FreeZombie(World world, Transform parent, ZombieData z)
     {
-        SceneObject z = Figures.Humanoid(name, parent, localPosition, heading, Palette.Zombie, Figures.Darker(Palette.Zombie, 0.8f), armsForward: true);
-        z.Layer = Layers.Enemy;
-        return z;
-    }
-
-    private static void Helicopter(Transform parent, HelicopterData h)
-    {
-        var obj = new SceneObject("Helicopter", parent);
-        obj.Transform.LocalPosition = h.Position;
-        obj.Transform.LocalRotation = Rot.Euler(0f, h.Heading, 0f);
-        Figures.Shape("Body", obj.Transform, MeshShape.Capsule, Palette.Helicopter, Vector3.Zero, new Vector3(2.2f, 1.6f, 2.2f), Rot.Euler(90f, 0f, 0f));
-        Figures.Shape("Tail", obj.Transform, MeshShape.Box, Palette.Helicopter, new Vector3(0f, 0.3f, -4f), new Vector3(0.4f, 0.4f, 4f));
-        Figures.Shape("Rotor", obj.Transform, MeshShape.Box, new Color(0.15f, 0.15f, 0.15f), new Vector3(0f, 1.3f, 0f), new Vector3(9f, 0.06f, 0.4f));
-        Figures.Shape("Skid", obj.Transform, MeshShape.Box, new Color(0.2f, 0.2f, 0.2f), new Vector3(0f, -1.2f, 0f), new Vector3(1.6f, 0.1f, 3f));
+        Enemy enemy = ZombiePrefab.Build(world, parent, "Zombie", z.Position, z.Heading, guard: false);
+        if (z.Behaviour == "wander") enemy.SceneObject.AddComponent<WanderOnStart>();
     }
 
     private static void HeroCamera(Transform parent, Transform hero)

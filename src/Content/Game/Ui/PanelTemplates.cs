@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game.Prefabs;
 using Engine;
 using Norvi.Base;
 
@@ -104,7 +105,7 @@ public static class PanelTemplates
     private static MissionOverlay Mission(World world)
     {
         (SceneObject root, MissionOverlay overlay) = Root<MissionOverlay>("MissionOverlay");
-        overlay.missions = GameAssets.ActiveMissions(world);
+        MissionOverlayPrefab.Fill(world, root, overlay);
         return overlay;
     }
 

@@ -11,6 +11,9 @@ internal static class ShapeDistance
 {
     private const int MaxIterations = 48;
 
+    /// <summary>Squared share of the largest simplex point below which the remaining gap is rounding, not separation.</summary>
+    private const float IntersectTolerance = 1e-9f;
+
     private struct Simplex
     {
         public int Count;
@@ -38,6 +41,7 @@ internal static class ShapeDistance
         s.W0 = pa - pb; s.P0 = pa; s.Q0 = pb; s.L0 = 1f;
         Vector3 v = s.W0;
         float best = v.LengthSquared();
+        float largest = best;
 
         for (int iteration = 0; iteration < MaxIterations; iteration++)
         {
@@ -50,6 +54,7 @@ internal static class ShapeDistance
             if (vv - Vector3.Dot(v, w) <= 1e-6f * vv + 1e-12f) break;
             if (IsInSimplex(ref s, w)) break;
             Add(ref s, w, pa, pb);
+            largest = MathF.Max(largest, w.LengthSquared());
             v = Reduce(ref s);
             if (s.Count == 4) { v = Vector3.Zero; break; }
             float now = v.LengthSquared();
@@ -57,6 +62,10 @@ internal static class ShapeDistance
             best = now;
         }
 
+        // With the origin on a face of the simplex (common when the shapes overlap symmetrically) the
+        // iteration stalls a rounding error away from it instead of closing the simplex around it. A gap
+        // that small next to the shapes' size is rounding: count it as touching.
+        if (v.LengthSquared() <= IntersectTolerance * largest) v = Vector3.Zero;
         Combine(ref s, out pointA, out pointB);
         if (v == Vector3.Zero) pointB = pointA;
         return Vector3.Distance(pointA, pointB);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace HelicopterIntro;
 
@@ -15,6 +16,9 @@ public class HeliIntro : Component
         Falling = 1,
     }
 
+    // The crater stands just above the ground so that it never flickers into it.
+    private const float CraterHeight = 0.15f;
+
     [Setting] internal bool rotateHeliPlayerOnJump;
     [Setting] internal VirtualCamera? heliCam;
     [Setting] internal MixingCamera? fallMixCam;
@@ -24,11 +28,48 @@ public class HeliIntro : Component
     internal IntroState state = IntroState.Start;
     internal HeliPlayer? heliPlayer;
 
-    public void PlayerJumped()
+    protected internal override void OnCreation()
     {
+        state = IntroState.Start;
+        heliPlayer = GetComponentInChildren<HeliPlayer>();
     }
 
+    protected internal override void OnStart()
+    {
+        LevelPlayer().SceneObject.SetActive(false);
+        UiManager.Instance!.HideOverlay<MissionOverlay>();
+    }
+
+    protected internal override void OnFrame()
+    {
+        // The fall camera mixes its two children by the figure's height, all through the intro.
+        float m = Math.Clamp(fallHeightToCamMix!.Evaluate(heliPlayer!.Transform.Position.Y), 0f, 1f);
+        fallMixCam!.SetWeight(0, 1f - m);
+        fallMixCam.SetWeight(1, m);
+    }
+
+    /// <summary>Starts the fall; the scene binds it to whatever triggers the jump.</summary>
+    public void PlayerJumped()
+    {
+        state = IntroState.Falling;
+        heliPlayer!.StartFalling(rotateHeliPlayerOnJump);
+        // With the helicopter camera off the camera brain goes on to the fall camera.
+        heliCam!.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The figure reached the ground: the level's hero takes its place and heading.</summary>
     public void HeliPlayerLand(Vector3 position, Quaternion rotation)
     {
+        Player player = LevelPlayer();
+        player.Transform.SetPositionAndRotation(position, Rot.Euler(0f, Rot.ToEuler(rotation).Y, 0f));
+        player.SceneObject.SetActive(true);
+        heliPlayer!.SceneObject.SetActive(false);
+        heliCam!.SceneObject.SetActive(false);
+        fallMixCam!.SceneObject.SetActive(false);
+        landShake!.GenerateImpulse();
+        World.Instantiate(craterFab!.SceneObject, player.Transform.Position with { Y = CraterHeight }, Quaternion.Identity, Transform);
+        UiManager.Instance!.ShowOverlay<MissionOverlay>();
     }
+
+    private Player LevelPlayer() => GetComponentInParent<Level>()!.Player!;
 }

@@ -15,5 +15,13 @@ public class CurrencyCounterOverlay : BasePanel
     public void RewardCoins(Vector3 worldPosition, int coinCount, Camera? cam = null) =>
         counter!.RewardCoins(GetWorldPositionOnCanvas(worldPosition, cam), coinCount);
 
-    private Vector3 GetWorldPositionOnCanvas(Vector3 position, Camera? cam) => position;
+    /// <summary>Where a world point appears on the canvas plane, through the given camera or the main one.</summary>
+    private Vector3 GetWorldPositionOnCanvas(Vector3 position, Camera? cam)
+    {
+        cam ??= Camera.Main;
+        Vector3 screen = cam!.WorldToScreenPoint(position);
+        UiManager ui = UiManager.Instance!;
+        Ray ray = ui.Camera!.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        return ray.GetPoint(ui.Canvas.PlaneDistance);
+    }
 }

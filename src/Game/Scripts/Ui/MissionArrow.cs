@@ -6,4 +6,10 @@ public class MissionArrow : Component
     [Setting] internal TextLabel? targetText;
 
     public void SetText(string text) => targetText!.Text = text;
+
+    protected internal override void OnPhysicsStep()
+    {
+        float z = Rot.ToEuler(Transform.Rotation).Z;
+        targetText!.Transform.LocalRotation = Rot.Euler(0f, 0f, -z);
+    }
 }

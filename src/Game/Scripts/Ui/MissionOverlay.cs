@@ -1,9 +1,19 @@
+using System.Numerics;
 using Engine;
 using Norvi.Base;
 
-/// <summary>The mission overlay: an arrow over the hero pointing at the first open rescue spot.</summary>
+/// <summary>
+/// The mission overlay: an arrow standing on the canvas plane over the hero, turned toward the first open
+/// rescue spot. Near the middle of the screen the arrow hides and the spot's civilian is outlined; far
+/// outside it, or when the mission changes, the arrow comes back.
+/// </summary>
 public class MissionOverlay : BasePanel
 {
+    internal const string NextTargetText = "next\n target";
+    // Viewport distances from the screen centre: hide inside the first, show again beyond the second.
+    private const float HideDistance = 0.4f;
+    private const float ShowDistance = 1.0f;
+
     [Setting] internal MissionArrow? arrow;
     [Setting] internal PositionAndRotationValue? playerPosition;
     [Setting] internal ActiveMissions? missions;
@@ -12,5 +22,57 @@ public class MissionOverlay : BasePanel
     internal Transform? canvasTransform;
     internal RescueSpot? currentMission;
 
-    public override void Show() => base.Show();
+    public override void Show()
+    {
+        base.Show();
+        mainCamera = Camera.Main;
+        UiManager ui = UiManager.Instance!;
+        uiCamera = ui.Camera;
+        canvasTransform = ui.Canvas.Transform;
+        bool any = missions!.Any();
+        if (arrow is not null && arrow.IsActiveAndEnabled != any) arrow.SceneObject.SetActive(any);
+    }
+
+    protected internal override void OnPhysicsStep()
+    {
+        if (!missions!.TryGetMission(out RescueSpot? spot) || spot is null) return;
+        // Without an arrow or a camera to look through there is nothing to point.
+        if (arrow is null || !mainCamera.IsAlive()) return;
+
+        bool changed = spot != currentMission;
+        // A spot of a destroyed level counts as no previous mission.
+        if (changed && currentMission.IsAlive()) arrow.targetText!.Text = NextTargetText;
+        currentMission = spot;
+
+        Vector3 spotPosition = spot.Transform.Position;
+        Vector3 viewport = mainCamera!.WorldToViewportPoint(spotPosition);
+        float distance = Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(0.5f, 0.5f));
+
+        SceneObject arrowObject = arrow.SceneObject;
+        if (distance < HideDistance && arrowObject.ActiveSelf)
+        {
+            arrowObject.SetActive(false);
+            spot.SetOnScreen(true);
+        }
+        else if (changed || (distance > ShowDistance && !arrowObject.ActiveSelf))
+        {
+            arrowObject.SetActive(true);
+        }
+        if (!arrowObject.ActiveSelf) return;
+
+        Vector3 s = mainCamera.WorldToScreenPoint(spotPosition);
+        Vector3 h = mainCamera.WorldToScreenPoint(playerPosition!.Value.position);
+
+        // Stand the arrow where the UI camera's ray through the hero's screen point meets the canvas plane.
+        Vector3 normal = Vec.Normalized(canvasTransform!.Forward);
+        Ray ray = uiCamera!.ScreenPointToRay(new Vector2(h.X, h.Y));
+        float d = Vector3.Dot(ray.Direction, normal);
+        if (Vec.ApproximatelyZero(d)) return;
+        float along = (Vector3.Dot(normal, canvasTransform.Position) - Vector3.Dot(normal, ray.Origin)) / d;
+        if (!(along > 0f)) return;
+        arrow.Transform.Position = ray.GetPoint(along);
+
+        // The arrow's up side points from the hero toward the spot on the screen.
+        arrow.Transform.LocalRotation = Rot.LookRotation(canvasTransform.Forward, Vec.Normalized(s - h));
+    }
 }

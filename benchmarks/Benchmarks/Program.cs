@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Running;
+using Benchmarks;
+using Engine;
+
+// "--quick" prints the figures from a plain stopwatch run in a few seconds; anything else goes to the
+// benchmark runner (for example: --filter *Navigation*).
+if (args.Length > 0 && args[0] == "--quick")
+{
+    QuickRun();
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(NavigationBenchmarks).Assembly).Run(args);
+
+static void QuickRun()
+{
+    var level = new NavigationLevel();
+    level.Build();
+    double best = double.MaxValue;
+    for (int i = 0; i < 5; i++)
+    {
+        level.Build();
+        best = Math.Min(best, level.Surface.LastBuildMilliseconds);
+    }
+    NavGrid grid = level.Surface.Grid!;
+    Console.WriteLine($"mesh build: {best:F1} ms ({grid.Width} x {grid.Depth} cells, {grid.WalkableCount} walkable)");
+
+    (Vector3[] starts, Vector3[] ends) = NavigationBenchmarks.PathPairs(level, 256);
+    var corners = new List<Vector3>(64);
+    for (int i = 0; i < 256; i++) level.Surface.Pathfinder!.FindPath(starts[i], ends[i], corners);
+    var watch = Stopwatch.StartNew();
+    int found = 0;
+    const int queries = 2000;
+    for (int i = 0; i < queries; i++)
+        if (level.Surface.Pathfinder!.FindPath(starts[i & 255], ends[i & 255], corners)) found++;
+    watch.Stop();
+    Console.WriteLine($"path query: {watch.Elapsed.TotalMilliseconds * 1000.0 / queries:F1} µs on average between random walkable points ({found}/{queries} found)");
+
+    var crowd = new NavigationLevel();
+    crowd.Build();
+    crowd.AddHunters(200);
+    for (int i = 0; i < 300; i++) crowd.Frame();
+    const int frames = 600;
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    watch.Restart();
+    for (int i = 0; i < frames; i++) crowd.Frame();
+    watch.Stop();
+    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+    Console.WriteLine($"frame with 200 hunting agents: {watch.Elapsed.TotalMilliseconds / frames:F3} ms, {bytes / (double)frames:F1} bytes allocated per frame");
+}

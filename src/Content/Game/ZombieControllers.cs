@@ -1,0 +1,68 @@
+using Engine;
+
+namespace Content.Game;
+
+/// <summary>The zombie's animator controller and the headshot effect's.</summary>
+public static class ZombieControllers
+{
+    /// <summary>State names the zombie figure ties its limb motions to.</summary>
+    public const string Idle = "Idle", Guard = "Guard", Walk = "Walk", Run = "Run", Attack = "Attack";
+
+    public static string IdleAction(int i) => "IdleAction" + i;
+
+    public static string Die(int i) => "Die" + i;
+
+    /// <summary>
+    /// Idle (with three idle actions that return to it), guard, walk (wander), run (hunt), attack and four
+    /// death poses. Every switch comes from a trigger from any state; death comes first so nothing outranks it.
+    /// </summary>
+    public static AnimatorController Zombie(World world) => world.Asset("Controller/Zombie", () =>
+    {
+        var c = new AnimatorController("Zombie");
+        c.AddParameter("Idle", AnimatorParameterKind.Trigger);
+        c.AddParameter("IdleAction", AnimatorParameterKind.Float, -1f);
+        c.AddParameter("MoveSpeed", AnimatorParameterKind.Float);
+        c.AddParameter("Attack", AnimatorParameterKind.Trigger);
+        c.AddParameter("Hunt", AnimatorParameterKind.Trigger);
+        c.AddParameter("Wander", AnimatorParameterKind.Trigger);
+        c.AddParameter("Guard", AnimatorParameterKind.Trigger);
+        c.AddParameter("Die", AnimatorParameterKind.Trigger);
+        c.AddParameter("DieState", AnimatorParameterKind.Float);
+
+        AnimatorLayer layer = c.AddLayer("Base");
+        layer.AddState(Idle, new AnimationClip(Idle, 2.4f));
+        layer.DefaultStateName = Idle;
+        for (int i = 1; i <= 3; i++)
+        {
+            AnimationState action = layer.AddState(IdleAction(i), new AnimationClip(IdleAction(i), 1.6f + 0.3f * i, loop: false));
+            action.AddComponent<ZombieIdleActionAnimState>();
+            action.AddTransition(Idle).AfterExitTime(1f);
+        }
+        layer.AddState(Guard, new AnimationClip(Guard, 3f));
+        // The walk cycle slows down as the agent slows, so a standing wanderer barely moves its legs.
+        layer.AddState(Walk, new BlendTree("MoveSpeed").Add(new AnimationClip("Shuffle", 6f), 0f).Add(new AnimationClip(Walk, 1.3f), 1f));
+        layer.AddState(Run, new BlendTree("MoveSpeed").Add(new AnimationClip("Lurch", 3f), 0f).Add(new AnimationClip(Run, 0.7f), 1f));
+        layer.AddState(Attack, new AnimationClip(Attack, 1.06f, loop: false)).AddTransition(Run).AfterExitTime(1f);
+        for (int i = 1; i <= 4; i++) layer.AddState(Die(i), new AnimationClip(Die(i), 1.2f, loop: false));
+
+        for (int i = 1; i <= 4; i++)
+            layer.AddAnyStateTransition(Die(i)).When("Die").When("DieState", ConditionMode.Greater, i - 0.5f).When("DieState", ConditionMode.Less, i + 0.5f);
+        layer.AddAnyStateTransition(Idle).When("Idle").When("IdleAction", ConditionMode.Less, 0f).ToSelf();
+        for (int i = 1; i <= 3; i++)
+            layer.AddAnyStateTransition(IdleAction(i)).When("Idle").When("IdleAction", ConditionMode.Greater, i - 0.5f).When("IdleAction", ConditionMode.Less, i + 0.5f).ToSelf();
+        layer.AddAnyStateTransition(Guard).When("Guard");
+        layer.AddAnyStateTransition(Walk).When("Wander");
+        layer.AddAnyStateTransition(Run).When("Hunt");
+        layer.AddAnyStateTransition(Attack).When("Attack").ToSelf();
+        return c;
+    });
+
+    /// <summary>The headshot effect: one short pop when its object is switched on.</summary>
+    public static AnimatorController Headshot(World world) => world.Asset("Controller/Headshot", () =>
+    {
+        var c = new AnimatorController("Headshot");
+        AnimatorLayer layer = c.AddLayer("Base");
+        layer.AddState("Pop", new AnimationClip("Pop", 0.5f, loop: false));
+        return c;
+    });
+}
