@@ -123,7 +123,7 @@ public class Player : Component
     {
         currentWeapon!.Shoot();
         lastShot = Time.Now;
-        HealthBehaviour targetHealth = currentTarget!.GetComponent<HealthBehaviour>()!;
+        HealthBehaviour targetHealth = currentTarget!.Health;
         float damage = targetHealth.Hp > 1f && GlobalRandom.Value < HeavyShotChance ? HeavyShotDamage : currentWeapon.Damage;
         targetHealth.TakeDamage(damage, inDirection);
     }

@@ -54,7 +54,7 @@ internal sealed class HeroFixture : IDisposable
 
     /// <summary>
     /// A zombie stand-in: a body on the zombie layer with its health and an <see cref="Enemy"/> kept switched
-    /// off, so that only the hero acts on it.
+    /// off and deaf to its hits (it has no effects to show), so that only the hero acts on it.
     /// </summary>
     public (Enemy enemy, HealthBehaviour health) Zombie(Vector3 position, float hp = 1000f)
     {
@@ -74,6 +74,7 @@ internal sealed class HeroFixture : IDisposable
             enemy.hp = hp;
             enemy.Enabled = false;
         });
+        health.onDamageTaken.RemoveAllListeners();
         health.Init(hp);
         return (enemy, health);
     }
