@@ -18,5 +18,6 @@ public static class GameContent
         world.RegisterScene(DemoScene.Recipe());
         world.RegisterScene(WidgetDemoScene.Recipe());
         world.RegisterScene(EffectsDemoScene.Recipe());
+        world.RegisterScene(IntroDemoScene.Recipe());
     }
 }

@@ -76,7 +76,7 @@ public static class HelicopterIntroPrefab
         Animator animator = model.SceneObject.AddComponent<Animator>();
         HeliPlayer figure = person.AddComponent<HeliPlayer>();
         figure.animator = animator;
-        figure.timeToFallSpeed = new AnimationCurve(new CurveKey(0f, 2f), new CurveKey(0.8f, 9f), new CurveKey(2f, 16f));
+        figure.timeToFallSpeed = new AnimationCurve(new CurveKey(0f, 1.5f), new CurveKey(1f, 6f), new CurveKey(2.5f, 11f));
 
         HeliPlayerInput input = person.AddComponent<HeliPlayerInput>();
         input.deadzone = 10f;
@@ -92,7 +92,7 @@ public static class HelicopterIntroPrefab
         VirtualCamera cam = obj.AddComponent<VirtualCamera>();
         cam.priority = 40;
         cam.follow = heli;
-        cam.followOffset = new Vector3(9f, 3f, -10f);
+        cam.followOffset = new Vector3(11f, 4f, -13f);
         cam.lookAt = heli;
         cam.fieldOfView = 50f;
         return cam;
