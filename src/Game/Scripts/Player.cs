@@ -22,6 +22,7 @@ public class Player : Component
     [Setting] internal PlayerInputHandlerRun? runInput;
     [Setting] internal PositionAndRotationValue? playerPosition;
     [Setting] internal SceneObjectValue? playerTarget;
+    [Setting] internal Sensor? aimSensor;
     private HealthBehaviour? health;
     private PlayerCharacter? character;
     private Enemy? currentTarget;
@@ -101,8 +102,7 @@ public class Player : Component
     /// <summary>The unit vector from the hero to the current target, not flattened.</summary>
     private Vector3 DirectionToTarget() => Vec.Normalized(currentTarget!.Transform.Position - Transform.Position);
 
-    // Filled in once the aim sensor is wired.
-    private Enemy? FindNearestEnemy() => null;
+    private Enemy? FindNearestEnemy() => aimSensor!.GetNearestComponent<Enemy>();
 
     private void SetWeapon(WeaponID? weaponID)
     {
@@ -123,7 +123,7 @@ public class Player : Component
     {
         currentWeapon!.Shoot();
         lastShot = Time.Now;
-        HealthBehaviour targetHealth = currentTarget!.GetComponent<HealthBehaviour>()!;
+        HealthBehaviour targetHealth = currentTarget!.Health;
         float damage = targetHealth.Hp > 1f && GlobalRandom.Value < HeavyShotChance ? HeavyShotDamage : currentWeapon.Damage;
         targetHealth.TakeDamage(damage, inDirection);
     }

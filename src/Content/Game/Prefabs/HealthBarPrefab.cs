@@ -8,7 +8,7 @@ public static class HealthBarPrefab
 {
     public const float Width = 1.2f;
 
-    public static HealthBar Build(Transform parent, Transform target, Vector3 offset)
+    public static HealthBar Build(Transform parent, Transform? target, Vector3 offset)
     {
         var obj = new SceneObject("HealthBar", parent);
         HealthBar bar = obj.AddComponent<HealthBar>();

@@ -12,6 +12,7 @@ namespace Content.Game.Prefabs;
 public static class HeroPrefab
 {
     public const int HitPoints = 10;
+    public const float AimRange = 9f;
 
     public static readonly Color Shirt = Palette.Hero;
     public static readonly Color Trousers = new(0.16f, 0.18f, 0.24f);
@@ -62,6 +63,7 @@ public static class HeroPrefab
         aimIK.aimTransform = hand.Transform;
 
         Animator pickupFx = PickupFx(world, root.Transform);
+        Sensor aimSensor = AimSensor(root.Transform);
         HealthBar(root.Transform, health);
 
         Player player = root.AddComponent<Player>();
@@ -72,6 +74,7 @@ public static class HeroPrefab
         player.runInput = input;
         player.playerPosition = GameAssets.PlayerPosition(world);
         player.playerTarget = GameAssets.CurrentTarget(world);
+        player.aimSensor = aimSensor;
         return player;
     }
 
@@ -123,9 +126,9 @@ public static class HeroPrefab
 
         var flash = new SceneObject("Flash", obj.Transform);
         flash.Transform.LocalPosition = muzzle.Transform.LocalPosition;
-        Figures.Shape("Burst", flash.Transform, MeshShape.Sphere, Flash, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f));
-        Figures.Shape("Tracer", flash.Transform, MeshShape.Box, Flash.WithAlpha(0.7f), new Vector3(0f, 0f, 4f), new Vector3(0.04f, 0.04f, 8f));
-        flash.SetActive(false);
+        // Drawn only while the weapon's firing state plays.
+        Figures.Shape("Burst", flash.Transform, MeshShape.Sphere, Flash, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f)).Enabled = false;
+        Figures.Shape("Tracer", flash.Transform, MeshShape.Box, Flash.WithAlpha(0.7f), new Vector3(0f, 0f, 4f), new Vector3(0.04f, 0.04f, 8f)).Enabled = false;
     }
 
     /// <summary>The pickup effect: a ring of sparks around the hero, played each time its object is switched on.</summary>
@@ -151,6 +154,18 @@ public static class HeroPrefab
         sparks.stopAction = ParticleStopAction.Disable;
         obj.SetActive(false);
         return animator;
+    }
+
+    /// <summary>Sees the zombies within shooting range around the hero.</summary>
+    private static Sensor AimSensor(Transform parent)
+    {
+        var obj = new SceneObject("AimSensor", parent);
+        obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        RangeSensor sensor = obj.AddComponent<RangeSensor>();
+        sensor.range = AimRange;
+        sensor.detectsOnLayers = 1 << Layers.Enemy;
+        sensor.componentFilter = typeof(Enemy);
+        return sensor;
     }
 
     /// <summary>The bar over the head; the health's damage event drives it.</summary>

@@ -53,12 +53,20 @@ internal static class ShapeDistance
             // No support point lies meaningfully closer to the origin: v is the answer.
             if (vv - Vector3.Dot(v, w) <= 1e-6f * vv + 1e-12f) break;
             if (IsInSimplex(ref s, w)) break;
+            Simplex before = s;
+            Vector3 vBefore = v;
             Add(ref s, w, pa, pb);
             largest = MathF.Max(largest, w.LengthSquared());
             v = Reduce(ref s);
             if (s.Count == 4) { v = Vector3.Zero; break; }
             float now = v.LengthSquared();
-            if (now >= best) break;
+            if (now >= best)
+            {
+                // Rounding stopped the progress: the previous simplex is the better answer.
+                s = before;
+                v = vBefore;
+                break;
+            }
             best = now;
         }
 
@@ -67,7 +75,12 @@ internal static class ShapeDistance
         // that small next to the shapes' size is rounding: count it as touching.
         if (v.LengthSquared() <= IntersectTolerance * largest) v = Vector3.Zero;
         Combine(ref s, out pointA, out pointB);
-        if (v == Vector3.Zero) pointB = pointA;
+        if (v == Vector3.Zero)
+        {
+            // Intersecting cores: both points stand for the same common point.
+            pointB = pointA;
+            return 0f;
+        }
         return Vector3.Distance(pointA, pointB);
     }
 
@@ -208,9 +221,25 @@ internal static class ShapeDistance
         float sum = va + vb + vc;
         if (MathF.Abs(sum) < 1e-30f)
         {
-            // A flat (collinear) triangle: its longest edge holds the answer.
-            KeepTwo(ref s, 0, 1, 0f);
-            return ReduceSegment(ref s);
+            // A flat (collinear) triangle: the nearest of its three edges holds the answer.
+            Simplex best = s;
+            Vector3 bestPoint = Vector3.Zero;
+            float bestSq = float.MaxValue;
+            for (int edge = 0; edge < 3; edge++)
+            {
+                Simplex e = s;
+                KeepTwo(ref e, edge == 2 ? 1 : 0, edge == 0 ? 1 : 2, 0f);
+                Vector3 p = ReduceSegment(ref e);
+                float sq = p.LengthSquared();
+                if (sq < bestSq)
+                {
+                    bestSq = sq;
+                    best = e;
+                    bestPoint = p;
+                }
+            }
+            s = best;
+            return bestPoint;
         }
         float denom = 1f / sum;
         float v = vb * denom, w = vc * denom;
@@ -223,6 +252,9 @@ internal static class ShapeDistance
     private static Vector3 ReduceTetrahedron(ref Simplex s)
     {
         Vector3 a = s.W0, b = s.W1, c = s.W2, d = s.W3;
+        // A flat tetrahedron has no inside: the side tests are rounding noise, so every face is looked at.
+        float scale = MathF.Max((b - a).Length(), MathF.Max((c - a).Length(), (d - a).Length()));
+        bool flat = MathF.Abs(Vector3.Dot(b - a, Vector3.Cross(c - a, d - a))) <= 1e-5f * scale * scale * scale;
         bool outsideAny = false;
         float bestSq = float.MaxValue;
         Simplex best = s;
@@ -243,7 +275,7 @@ internal static class ShapeDistance
             Vector3 n = Vector3.Cross(pj - pi, pk - pi);
             float sideOrigin = Vector3.Dot(-pi, n);
             float sideOpposite = Vector3.Dot(po - pi, n);
-            if (sideOrigin * sideOpposite > 0f) continue;
+            if (!flat && sideOrigin * sideOpposite > 0f) continue;
             outsideAny = true;
             var candidate = new Simplex { Count = 3 };
             Get(ref s, i, out candidate.W0, out candidate.P0, out candidate.Q0);
@@ -261,8 +293,18 @@ internal static class ShapeDistance
 
         if (!outsideAny)
         {
-            // The origin is inside: the cores intersect.
-            s.L0 = s.L1 = s.L2 = s.L3 = 0.25f;
+            // The origin is inside: the cores intersect. Its barycentric weights (ratios of signed volumes)
+            // make the weighted points of A and of B one common point.
+            float volume = Vector3.Dot(a - d, Vector3.Cross(b - d, c - d));
+            if (MathF.Abs(volume) > 1e-20f)
+            {
+                Vector3 p = -d;
+                s.L0 = Vector3.Dot(p, Vector3.Cross(b - d, c - d)) / volume;
+                s.L1 = Vector3.Dot(a - d, Vector3.Cross(p, c - d)) / volume;
+                s.L2 = Vector3.Dot(a - d, Vector3.Cross(b - d, p)) / volume;
+                s.L3 = 1f - s.L0 - s.L1 - s.L2;
+            }
+            else s.L0 = s.L1 = s.L2 = s.L3 = 0.25f;
             return Vector3.Zero;
         }
         s = best;
