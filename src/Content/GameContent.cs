@@ -19,5 +19,6 @@ public static class GameContent
         world.RegisterScene(WidgetDemoScene.Recipe());
         world.RegisterScene(EffectsDemoScene.Recipe());
         world.RegisterScene(IntroDemoScene.Recipe());
+        world.RegisterScene(DebugLinesDemoScene.Recipe());
     }
 }
