@@ -6,15 +6,15 @@ namespace Content.Game;
 public static class ZombieControllers
 {
     /// <summary>State names the zombie figure ties its limb motions to.</summary>
-    public const string Idle = "Idle", Guard = "Guard", Walk = "Walk", Run = "Run", Attack = "Attack";
-
-    public static string IdleAction(int i) => "IdleAction" + i;
+    public const string Idle = "Idle", IdleAction = "IdleAction", Guard = "Guard", Walk = "Walk", Run = "Run", Attack = "Attack";
 
     public static string Die(int i) => "Die" + i;
 
     /// <summary>
-    /// Idle (with three idle actions that return to it), guard, walk (wander), run (hunt), attack and four
+    /// Idle (with its idle action, which returns to it), guard, walk (wander), run (hunt), attack and four
     /// death poses. Every switch comes from a trigger from any state; death comes first so nothing outranks it.
+    /// The three idle actions share one state, a blend by "IdleAction": the idle behaviour listens to the
+    /// first idle-action state component only, so one state must carry every action.
     /// </summary>
     public static AnimatorController Zombie(World world) => world.Asset("Controller/Zombie", () =>
     {
@@ -32,12 +32,11 @@ public static class ZombieControllers
         AnimatorLayer layer = c.AddLayer("Base");
         layer.AddState(Idle, new AnimationClip(Idle, 2.4f));
         layer.DefaultStateName = Idle;
-        for (int i = 1; i <= 3; i++)
-        {
-            AnimationState action = layer.AddState(IdleAction(i), new AnimationClip(IdleAction(i), 1.6f + 0.3f * i, loop: false));
-            action.AddComponent<ZombieIdleActionAnimState>();
-            action.AddTransition(Idle).AfterExitTime(1f);
-        }
+        var actions = new BlendTree("IdleAction");
+        for (int i = 1; i <= 3; i++) actions.Add(new AnimationClip(IdleAction + i, 1.6f + 0.3f * i, loop: false), i);
+        AnimationState action = layer.AddState(IdleAction, actions);
+        action.AddComponent<ZombieIdleActionAnimState>();
+        action.AddTransition(Idle).AfterExitTime(1f);
         layer.AddState(Guard, new AnimationClip(Guard, 3f));
         // The walk cycle slows down as the agent slows, so a standing wanderer barely moves its legs.
         layer.AddState(Walk, new BlendTree("MoveSpeed").Add(new AnimationClip("Shuffle", 6f), 0f).Add(new AnimationClip(Walk, 1.3f), 1f));
@@ -48,8 +47,7 @@ public static class ZombieControllers
         for (int i = 1; i <= 4; i++)
             layer.AddAnyStateTransition(Die(i)).When("Die").When("DieState", ConditionMode.Greater, i - 0.5f).When("DieState", ConditionMode.Less, i + 0.5f);
         layer.AddAnyStateTransition(Idle).When("Idle").When("IdleAction", ConditionMode.Less, 0f).ToSelf();
-        for (int i = 1; i <= 3; i++)
-            layer.AddAnyStateTransition(IdleAction(i)).When("Idle").When("IdleAction", ConditionMode.Greater, i - 0.5f).When("IdleAction", ConditionMode.Less, i + 0.5f).ToSelf();
+        layer.AddAnyStateTransition(IdleAction).When("Idle").When("IdleAction", ConditionMode.Greater, 0f).ToSelf();
         layer.AddAnyStateTransition(Guard).When("Guard");
         layer.AddAnyStateTransition(Walk).When("Wander");
         layer.AddAnyStateTransition(Run).When("Hunt");

@@ -16,7 +16,7 @@ public class ZombieHuntPlayerBehaviour : ZombieBehaviour
     private readonly float updatePathDelay = 0.34f;
     private Player player = null!;
     private float lastPathUpdateTime;
-    private HuntState currentState;
+    internal HuntState currentState;
     private Routine? attackRoutine;
     private NavPath agentNavmesh = null!;
 

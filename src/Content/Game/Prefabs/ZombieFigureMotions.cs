@@ -12,12 +12,10 @@ internal static class ZombieFigureMotions
         HumanoidFigure.AddReach(figure, ZombieControllers.Idle);
         Sway(figure, ZombieControllers.Idle, HumanoidFigure.Head, new Vector3(0f, 0f, -8f), new Vector3(0f, 0f, 8f), 1f);
 
-        // Idle actions: a swipe at the air, a look around, a hunched twitch.
-        HumanoidFigure.AddAttack(figure, ZombieControllers.IdleAction(1));
-        Sway(figure, ZombieControllers.IdleAction(2), HumanoidFigure.Head, new Vector3(0f, -50f, 0f), new Vector3(0f, 50f, 0f), 1f);
-        Sway(figure, ZombieControllers.IdleAction(2), HumanoidFigure.Torso, new Vector3(0f, -15f, 0f), new Vector3(0f, 15f, 0f), 1f);
-        Sway(figure, ZombieControllers.IdleAction(3), HumanoidFigure.Torso, new Vector3(10f, 0f, 0f), new Vector3(35f, 0f, 0f), 3f);
-        Sway(figure, ZombieControllers.IdleAction(3), HumanoidFigure.Head, new Vector3(-10f, 0f, -20f), new Vector3(20f, 0f, 20f), 3f);
+        // The idle action: a look around with a hunched twitch and a swipe at the air.
+        HumanoidFigure.AddAttack(figure, ZombieControllers.IdleAction);
+        Sway(figure, ZombieControllers.IdleAction, HumanoidFigure.Head, new Vector3(0f, -50f, -10f), new Vector3(0f, 50f, 10f), 2f);
+        Sway(figure, ZombieControllers.IdleAction, HumanoidFigure.Torso, new Vector3(0f, -15f, 0f), new Vector3(0f, 15f, 0f), 1f);
 
         HumanoidFigure.AddReach(figure, ZombieControllers.Guard);
         Sway(figure, ZombieControllers.Guard, HumanoidFigure.Torso, new Vector3(8f, 0f, -4f), new Vector3(12f, 0f, 4f), 1f);
