@@ -226,4 +226,24 @@ public class CharacterTests
         Assert.Equal(world.Clock.PhysicsStepCount, hero.Stays.Count);
         Assert.All(speeds, s => Assert.True(s < 0.1f));
     }
+
+    [Fact]
+    public void A_character_running_through_a_turned_trigger_box_enters_once_and_stays_while_inside()
+    {
+        BoxCollider zone = Shapes.Box(new Vector3(4f, 1f, 0f), new Vector3(2f, 2f, 2f), Shapes.Yaw(45f), name: "stop shoot");
+        zone.IsTrigger = true;
+        Character c = Walker(Vector3.Zero);
+        ContactRecorder hero = c.SceneObject.AddComponent<ContactRecorder>();
+        var insideSteps = new List<float>();
+        hero.OnStay = _ => insideSteps.Add(c.Position.X);
+        c.MovementDirection = Vector3.UnitX;
+
+        world.Step(180);
+
+        Assert.Equal(new Collider[] { zone }, hero.Enters);
+        Assert.NotEmpty(insideSteps);
+        // The turned box reaches √2 from its centre along x; the capsule adds its radius.
+        Assert.InRange(insideSteps.Min(), 4f - 1.414f - 0.5f - 0.15f, 4f - 1.414f - 0.5f + 0.15f);
+        Assert.InRange(insideSteps.Max(), 4f + 1.414f + 0.5f - 0.15f, 4f + 1.414f + 0.5f + 0.15f);
+    }
 }
