@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine;
+
+namespace EndToEnd.Tests.Game;
+
+public class ZombieHuntTests
+{
+    /// <summary>Taps to jump from the helicopter and steps until the level's hero has landed.</summary>
+    private static Player Land(GameSession session)
+    {
+        World world = session.World;
+        Level level = session.WaitForLevel();
+        world.Step(30);
+        var touch = world.GetSystem<TouchSystem>();
+        var at = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        touch.Press(3, at);
+        world.Step();
+        touch.Release(3, at);
+        Assert.True(world.StepUntil(() => level.Player is { SceneObject.ActiveInHierarchy: true }, 60 * 30), "the hero never landed");
+        return level.Player!;
+    }
+
+    [Fact]
+    public void A_free_zombie_of_the_real_level_hunts_the_hero_who_comes_near_and_hits_it()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Player hero = Land(session);
+        Level level = session.WaitForLevel();
+
+        // The calm zombies placed by the level file stand directly below the level.
+        Enemy? zombie = null;
+        var all = new List<Enemy>();
+        world.FindAll(all);
+        foreach (Enemy e in all)
+            if (e.Transform.Parent == level.Transform && (zombie is null || Vector3.Distance(e.Transform.Position, hero.Transform.Position) < Vector3.Distance(zombie.Transform.Position, hero.Transform.Position)))
+                zombie = e;
+        Assert.NotNull(zombie);
+        Assert.True(zombie!.activeBehaviour is ZombieIdleBehaviour or ZombieWanderBehaviour);
+
+        // Put the hero just inside an idle zombie's sensor; a wanderer is sent idle first so that it listens.
+        zombie.ChangeBehaviour<ZombieIdleBehaviour>(0f);
+        hero.Transform.Position = zombie.Transform.Position + new Vector3(0f, 0f, 2f);
+        float full = hero.Health.Hp;
+        bool hunted = false;
+        Assert.True(world.StepUntil(() =>
+        {
+            hunted |= zombie.activeBehaviour is ZombieHuntPlayerBehaviour;
+            return hero.Health.Hp < full;
+        }, 60 * 5), "the zombie never hit the hero");
+        Assert.True(hunted);
+        Assert.Equal(full - 1f, hero.Health.Hp);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+}
