@@ -20,5 +20,6 @@ public static class GameContent
         world.RegisterScene(EffectsDemoScene.Recipe());
         world.RegisterScene(IntroDemoScene.Recipe());
         world.RegisterScene(DebugLinesDemoScene.Recipe());
+        world.RegisterScene(ZombieDemoScene.Recipe());
     }
 }
