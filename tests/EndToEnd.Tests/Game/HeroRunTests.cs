@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+
+namespace EndToEnd.Tests.Game;
+
+public class HeroRunTests
+{
+    /// <summary>Steps frames while a finger slides from one point to another, a little each frame.</summary>
+    private static void Drag(World world, int id, Vector2 from, Vector2 to, int frames)
+    {
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+        for (int i = 1; i <= frames; i++)
+        {
+            touch.Move(id, Vector2.Lerp(from, to, i / (float)frames));
+            world.Step();
+        }
+    }
+
+    [Fact]
+    public void After_the_landing_a_finger_dragged_up_the_screen_runs_the_hero_away_from_the_camera()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        session.WaitForLevel();
+        world.Step();
+        Player hero = world.FindAllIncludingInactive<Player>().Single();
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
+
+        // The helicopter intro keeps the hero hidden; a tap starts the jump and the hero shows once it lands.
+        if (!hero.SceneObject.ActiveInHierarchy)
+        {
+            touch.Press(7, centre);
+            world.Step();
+            touch.Release(7);
+            Assert.True(world.StepUntil(() => hero.SceneObject.ActiveInHierarchy, 900), "the hero never landed");
+        }
+        world.Step();
+        Vector3 start = hero.Transform.Position;
+        Vector3 cameraForward = Vec.Normalized(Vec.Flat(world.MainCamera!.Transform.Forward));
+        Vector3 cameraRight = Vec.Normalized(Vec.Flat(world.MainCamera.Transform.Right));
+
+        touch.Press(1, centre);
+        world.Step();
+        Drag(world, 1, centre, centre + new Vector2(0f, 180f), 12);
+        for (int i = 0; i < 48; i++) world.Step();
+        Vector3 moved = hero.Transform.Position - start;
+        touch.Release(1);
+        world.Step();
+
+        Assert.True(Vector3.Dot(moved, cameraForward) > 2.5f, $"the hero moved {moved}, camera looks along {cameraForward}");
+        Assert.True(MathF.Abs(Vector3.Dot(moved, cameraRight)) < 0.5f, $"the hero drifted sideways: {moved}");
+        Assert.Equal(Vector2.Zero, hero.runInput!.CurrentInput);
+        Assert.True(hero.Health.IsAlive);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+}
