@@ -21,5 +21,6 @@ public static class GameContent
         world.RegisterScene(IntroDemoScene.Recipe());
         world.RegisterScene(IntroDemoScene.RescueRecipe());
         world.RegisterScene(DebugLinesDemoScene.Recipe());
+        world.RegisterScene(ZombieDemoScene.Recipe());
     }
 }
