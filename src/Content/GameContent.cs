@@ -20,6 +20,8 @@ public static class GameContent
         world.RegisterScene(EffectsDemoScene.Recipe());
         world.RegisterScene(IntroDemoScene.Recipe());
         world.RegisterScene(HeroDemoScene.Recipe());
+        world.RegisterScene(IntroDemoScene.RescueRecipe());
         world.RegisterScene(DebugLinesDemoScene.Recipe());
+        world.RegisterScene(ZombieDemoScene.Recipe());
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 public sealed partial class World
@@ -32,10 +34,21 @@ public sealed partial class World
             ActivateComponent(list[i]);
         }
         List<Transform> children = obj.Transform.ChildList;
-        if (children.Count == 0) return;
-        Transform[] snapshot = children.ToArray();
-        foreach (Transform child in snapshot)
-            if (child.Parent == obj.Transform) ActivateRecursive(child.SceneObject);
+        int count = children.Count;
+        if (count == 0) return;
+        // Creation steps may re-parent or destroy children: walk a pooled snapshot.
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (snapshot[i].Parent == obj.Transform) ActivateRecursive(snapshot[i].SceneObject);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     /// <summary>Creation step on first activation, then the enabled step when the component is enabled.</summary>
@@ -77,8 +90,21 @@ public sealed partial class World
     private void DeactivateRecursive(SceneObject obj)
     {
         List<Transform> children = obj.Transform.ChildList;
-        if (children.Count > 0)
-            foreach (Transform child in children.ToArray()) DeactivateRecursive(child.SceneObject);
+        int count = children.Count;
+        if (count > 0)
+        {
+            Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+            children.CopyTo(snapshot);
+            try
+            {
+                for (int i = 0; i < count; i++) DeactivateRecursive(snapshot[i].SceneObject);
+            }
+            finally
+            {
+                Array.Clear(snapshot, 0, count);
+                ArrayPool<Transform>.Shared.Return(snapshot);
+            }
+        }
         List<Component> list = obj.ComponentList;
         for (int i = list.Count - 1; i >= 0; i--)
         {

@@ -25,7 +25,11 @@ public class SerialEvent : ISerialEventCopy
 
     public void AddListener(Action listener) => runtime.Add(listener);
 
-    public void RemoveListener(Action listener) => runtime.RemoveAll(l => l.Equals(listener));
+    public void RemoveListener(Action listener)
+    {
+        for (int i = runtime.Count - 1; i >= 0; i--)
+            if (runtime[i].Equals(listener)) runtime.RemoveAt(i);
+    }
 
     public void RemoveAllListeners() => runtime.Clear();
 
@@ -72,7 +76,11 @@ public class SerialEvent<T> : ISerialEventCopy
 
     public void AddListener(Action<T> listener) => runtime.Add(listener);
 
-    public void RemoveListener(Action<T> listener) => runtime.RemoveAll(l => l.Equals(listener));
+    public void RemoveListener(Action<T> listener)
+    {
+        for (int i = runtime.Count - 1; i >= 0; i--)
+            if (runtime[i].Equals(listener)) runtime.RemoveAt(i);
+    }
 
     public void RemoveAllListeners() => runtime.Clear();
 

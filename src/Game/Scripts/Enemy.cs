@@ -25,6 +25,7 @@ public class Enemy : Component
     private float goToBehaviourTime;
 
     private Action<DamageInfo>? damageTakenHandler;
+    private bool hearsDamage;
     private readonly List<Enemy> warned = new();
 
     public ZombieAnimator Animator => animator!;
@@ -38,6 +39,7 @@ public class Enemy : Component
         health = GetComponent<HealthBehaviour>()!;
         health.Init(hp);
         health.onDamageTaken.AddListener(damageTakenHandler = DamageTakenHandler);
+        hearsDamage = true;
         Agent = GetComponent<NavAgent>()!;
         behaviours = GetComponentsInChildren<ZombieBehaviour>();
     }
@@ -123,10 +125,19 @@ public class Enemy : Component
         warned.Clear();
     }
 
+    // Switched on again after being switched off, the zombie hears its hits again: otherwise a hit could
+    // bring it to 0 hit points without it ever dying.
+    protected internal override void OnEnabled()
+    {
+        if (hearsDamage || damageTakenHandler is null) return;
+        health.onDamageTaken.AddListener(damageTakenHandler);
+        hearsDamage = true;
+    }
+
     protected internal override void OnDisabled()
     {
         activeBehaviour?.Exit();
-        // Nothing adds the listener back on re-enabling: later hits lower the health but no longer reach here.
         if (damageTakenHandler is not null) health.onDamageTaken.RemoveListener(damageTakenHandler);
+        hearsDamage = false;
     }
 }

@@ -21,6 +21,46 @@ public class ZombieHuntTests
     }
 
     [Fact]
+    public void In_the_real_level_guards_watch_their_spots_wanderers_wander_and_held_back_zombies_wait_unmade()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Level level = session.WaitForLevel();
+        world.Step(2);
+        var all = new List<Enemy>();
+        world.FindAll(all);
+        int guards = 0, free = 0, wandering = 0;
+        foreach (Enemy e in all)
+        {
+            if (e.Transform.Parent == level.Transform)
+            {
+                free++;
+                if (e.activeBehaviour is ZombieWanderBehaviour) wandering++;
+                else Assert.IsType<ZombieIdleBehaviour>(e.activeBehaviour);
+                continue;
+            }
+            Assert.Equal("Guard", e.SceneObject.Name);
+            Assert.IsType<ZombieGuardBehaviour>(e.activeBehaviour);
+            guards++;
+            // A guard faces its spot.
+            RescueSpot spot = e.GetComponentInParent<RescueSpot>()!;
+            Vector3 toSpot = spot.Transform.Position - e.Transform.Position;
+            toSpot.Y = 0f;
+            if (toSpot.Length() > 1e-3f) Assert.True(Vector3.Dot(Vector3.Normalize(toSpot), e.Transform.Forward) > 0.999f);
+        }
+        Assert.Equal(4, free);
+        Assert.Equal(2, wandering);
+        Assert.True(guards > 0);
+        // Held-back zombies are made only when their spot is completed.
+        int heldBack = 0;
+        foreach (Enemy e in world.FindAllIncludingInactive<Enemy>())
+            if (e.SceneObject.IsLive && e.SceneObject.Name == "HeldBack") heldBack++;
+        Assert.True(heldBack > 0);
+        foreach (Enemy e in world.FindAllIncludingInactive<Enemy>())
+            if (e.SceneObject.IsLive && e.SceneObject.Name == "HeldBack") Assert.Null(e.activeBehaviour);
+    }
+
+    [Fact]
     public void A_free_zombie_of_the_real_level_hunts_the_hero_who_comes_near_and_hits_it()
     {
         using var session = new GameSession();

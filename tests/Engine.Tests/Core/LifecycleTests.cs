@@ -174,3 +174,25 @@ public class LifecycleTests
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Exception && e.Message == "boom");
     }
 }
+
+public class ActivationAllocationTests
+{
+    [Fact]
+    public void Switching_a_created_tree_off_and_on_allocates_nothing()
+    {
+        World world = World.Create();
+        var root = new SceneObject("root");
+        for (int i = 0; i < 4; i++) new SceneObject($"c{i}", root.Transform).AddComponent<RoutineHost>();
+        world.Step();
+        root.SetActive(false);
+        root.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(root.Transform.GetChild(3).SceneObject.GetComponent<RoutineHost>()!.IsActiveAndEnabled);
+    }
+}

@@ -221,7 +221,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void A_disabled_zombie_exits_its_behaviour_and_later_hits_lower_its_health_without_reaching_it()
+    public void A_disabled_zombie_exits_its_behaviour_and_hits_meanwhile_lower_its_health_without_reaching_it()
     {
         var f = new ZombieFixture();
         Enemy zombie = f.AddZombie(new Vector3(5f, 0f, 5f), guard: true);
@@ -230,11 +230,26 @@ public class EnemyTests
         // Leaving guard removed its listener: the hero walking in does not start a hunt.
         f.PlaceHero(new Vector3(5f, 0f, 6f));
         f.World.Step(3);
-        zombie.Enabled = true;
         zombie.Health.TakeDamage(30f, Vector3.UnitZ);
         f.World.Step();
         Assert.Equal(70f, zombie.Health.Hp);
         Assert.IsType<ZombieGuardBehaviour>(f.Active(zombie));
+    }
+
+    [Fact]
+    public void A_zombie_switched_on_again_reacts_to_hits_and_dies_at_0_hit_points()
+    {
+        var f = new ZombieFixture();
+        Enemy zombie = f.AddZombie(new Vector3(5f, 0f, 5f), guard: true);
+        f.World.Step();
+        zombie.SceneObject.SetActive(false);
+        zombie.SceneObject.SetActive(true);
+        f.World.Step();
+        zombie.Health.TakeDamage(30f, Vector3.UnitZ);
+        Assert.IsType<ZombieHuntPlayerBehaviour>(f.Active(zombie));
+        zombie.Health.TakeDamage(70f, Vector3.UnitZ);
+        Assert.IsType<ZombieDeathBehaviour>(f.Active(zombie));
+        Assert.Equal(1, zombie.Health.onDamageTaken.RuntimeListenerCount);
     }
 
     [Fact]
