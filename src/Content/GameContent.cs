@@ -19,6 +19,8 @@ public static class GameContent
         world.RegisterScene(WidgetDemoScene.Recipe());
         world.RegisterScene(EffectsDemoScene.Recipe());
         world.RegisterScene(IntroDemoScene.Recipe());
+        world.RegisterScene(HeroDemoScene.Recipe());
+        world.RegisterScene(IntroDemoScene.RescueRecipe());
         world.RegisterScene(DebugLinesDemoScene.Recipe());
         world.RegisterScene(ZombieDemoScene.Recipe());
     }

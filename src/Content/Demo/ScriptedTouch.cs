@@ -9,8 +9,8 @@ public sealed class ScriptedTouch : Component
     private const int FingerId = 7;
 
     [Setting] internal float pressAt = 1f;
-    [Setting] internal float releaseAt = 3f;
-    [Setting] internal Vector2 drag = new(90f, 40f);
+    [Setting] internal float releaseAt = 1.5f;
+    [Setting] internal Vector2 drag = new(40f, 60f);
 
     private bool pressed;
     private bool released;

@@ -75,7 +75,7 @@ public static class HeroControllers
         c.AddParameter("Shoot", AnimatorParameterKind.Trigger);
         AnimatorLayer layer = c.AddLayer("Base");
         layer.AddState("Ready", new AnimationClip("ready", 1f));
-        AnimationState fire = layer.AddState("Fire", new AnimationClip("fire", 0.07f, loop: false));
+        AnimationState fire = layer.AddState("Fire", new AnimationClip("fire", 0.1f, loop: false));
         fire.AddComponent<MuzzleFlashState>();
         layer.DefaultStateName = "Ready";
         layer.AddAnyStateTransition("Fire").When("Shoot").ToSelf();

@@ -127,8 +127,8 @@ public static class HeroPrefab
         var flash = new SceneObject("Flash", obj.Transform);
         flash.Transform.LocalPosition = muzzle.Transform.LocalPosition;
         // Drawn only while the weapon's firing state plays.
-        Figures.Shape("Burst", flash.Transform, MeshShape.Sphere, Flash, Vector3.Zero, new Vector3(0.22f, 0.22f, 0.3f)).Enabled = false;
-        Figures.Shape("Tracer", flash.Transform, MeshShape.Box, Flash.WithAlpha(0.7f), new Vector3(0f, 0f, 4f), new Vector3(0.04f, 0.04f, 8f)).Enabled = false;
+        Figures.Shape("Burst", flash.Transform, MeshShape.Sphere, Flash, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.55f)).Enabled = false;
+        Figures.Shape("Tracer", flash.Transform, MeshShape.Box, Flash.WithAlpha(0.8f), new Vector3(0f, 0f, 4f), new Vector3(0.09f, 0.09f, 8f)).Enabled = false;
     }
 
     /// <summary>The pickup effect: a ring of sparks around the hero, played each time its object is switched on.</summary>

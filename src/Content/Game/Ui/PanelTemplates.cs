@@ -23,6 +23,7 @@ public static class PanelTemplates
             RescueSuccess(),
             Hand(world),
             Mission(world),
+            CoinCounterPrefab.Overlay(world),
             Joystick(world),
         },
     });
