@@ -92,4 +92,30 @@ public class ZombieHuntTests
         Assert.Equal(full - 1f, hero.Health.Hp);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }
+
+    [Fact]
+    public void The_hero_shoots_a_zombie_that_comes_for_it_which_dies_sinks_and_is_gone()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Player hero = Land(session);
+        Level level = session.WaitForLevel();
+        var all = new List<Enemy>();
+        world.FindAll(all);
+        Enemy zombie = all.Find(e => e.Transform.Parent == level.Transform)!;
+        zombie.ChangeBehaviour<ZombieIdleBehaviour>(0f);
+        // Within the hero's aim but outside the zombie's player sensor, facing it.
+        hero.Transform.SetPositionAndRotation(zombie.Transform.Position + new Vector3(0f, 0f, -7f), Quaternion.Identity);
+        SceneObject root = zombie.SceneObject;
+        bool hunted = false, died = false;
+        Assert.True(world.StepUntil(() =>
+        {
+            hunted |= zombie.activeBehaviour is ZombieHuntPlayerBehaviour;
+            died |= zombie.activeBehaviour is ZombieDeathBehaviour;
+            return died;
+        }, 60 * 10), "the hero never killed the zombie");
+        Assert.True(hunted || zombie.headshotFx!.SceneObject.ActiveSelf, "a zombie that survives a shot hunts the shooter");
+        Assert.True(world.StepUntil(() => !root.IsLive, 60 * 12), "the dead zombie was never removed");
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
 }

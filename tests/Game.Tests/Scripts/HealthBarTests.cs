@@ -113,4 +113,27 @@ public class HealthBarTests
         World.Current!.Step();
         Assert.Equal(new Vector3(1f, 2f, 3f), bar.Transform.Position);
     }
+
+    [Fact]
+    public void A_bar_attached_to_a_character_shows_each_hit_through_the_bound_damage_event()
+    {
+        World world = World.Create(1);
+        HealthBehaviour health = null!;
+        HealthBar bar = null!;
+        world.BuildAndActivate(() =>
+        {
+            health = new SceneObject("Zombie").AddComponent<HealthBehaviour>();
+            bar = HealthBarPrefab.Attach(health, new Vector3(0f, 2f, 0f));
+        });
+        health.Init(100f);
+        world.Step();
+        Transform fill = bar.Transform.GetChild(0);
+        Assert.False(fill.SceneObject.ActiveSelf);
+
+        health.TakeDamage(40f, Vector3.UnitZ);
+        Assert.True(fill.SceneObject.ActiveSelf);
+        Assert.Equal(0.6f, fill.LocalScale.X, 5);
+        health.TakeDamage(70f, Vector3.UnitZ);
+        Assert.False(fill.SceneObject.ActiveSelf);
+    }
 }

@@ -30,6 +30,8 @@ public static class LevelTemplateBuilder
         Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         // After the hero: the intro hides the level's hero and hands over to it on landing.
         HelicopterIntroPrefab.Build(world, root.Transform, data.Helicopter);
+        foreach (HealthBehaviour health in root.GetComponentsInChildren<HealthBehaviour>(includeInactive: true))
+            if (health.GetComponent<Enemy>() is not null) HealthBarPrefab.Attach(health, new Vector3(0f, 2.1f, 0f));
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }

@@ -8,6 +8,14 @@ public static class HealthBarPrefab
 {
     public const float Width = 1.2f;
 
+    /// <summary>A bar over a character, under its root, driven by its health's damage event.</summary>
+    public static HealthBar Attach(HealthBehaviour health, Vector3 offset)
+    {
+        HealthBar bar = Build(health.Transform, health.Transform, offset);
+        health.onDamageTaken.AddDesignerListener(bar, nameof(HealthBar.DamageTakenHandler));
+        return bar;
+    }
+
     public static HealthBar Build(Transform parent, Transform? target, Vector3 offset)
     {
         var obj = new SceneObject("HealthBar", parent);

@@ -64,7 +64,7 @@ public static class HeroPrefab
 
         Animator pickupFx = PickupFx(world, root.Transform);
         Sensor aimSensor = AimSensor(root.Transform);
-        HealthBar(root.Transform, health);
+        HealthBarPrefab.Attach(health, new Vector3(0f, 2.25f, 0f));
 
         Player player = root.AddComponent<Player>();
         player.hp = HitPoints;
@@ -166,12 +166,5 @@ public static class HeroPrefab
         sensor.detectsOnLayers = 1 << Layers.Enemy;
         sensor.componentFilter = typeof(Enemy);
         return sensor;
-    }
-
-    /// <summary>The bar over the head; the health's damage event drives it.</summary>
-    private static void HealthBar(Transform parent, HealthBehaviour health)
-    {
-        HealthBar bar = HealthBarPrefab.Build(parent, parent, new Vector3(0f, 2.25f, 0f));
-        health.onDamageTaken.AddDesignerListener(bar, nameof(global::HealthBar.DamageTakenHandler));
     }
 }

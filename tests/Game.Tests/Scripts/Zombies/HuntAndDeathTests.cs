@@ -87,15 +87,18 @@ public class HuntAndDeathTests
         var (f, zombie) = Hunting(new Vector3(0f, 0f, 8f));
         var requests = new List<float>();
         Vector3 last = zombie.Agent.Destination;
+        float firstFrame = float.NaN;
         for (int i = 0; i < 90; i++)
         {
             // The hero moves every frame, so each request shows as a new destination.
             f.PlaceHero(new Vector3(5f, 0f, 13f + i * 0.01f));
             f.World.Step();
+            if (i == 0) firstFrame = Time.Now;
             if (zombie.Agent.Destination != last) requests.Add(Time.Now);
             last = zombie.Agent.Destination;
         }
         Assert.True(requests.Count >= 4);
+        Assert.Equal(firstFrame, requests[0]);
         for (int i = 1; i < requests.Count; i++) Assert.True(requests[i] - requests[i - 1] >= 0.34f - 1e-4f, $"gap {requests[i] - requests[i - 1]}");
         Assert.True(requests[1] - requests[0] < 0.34f + 1f / 60f + 1e-3f);
         Assert.Equal(3.2f, zombie.Agent.Steering.Speed);
