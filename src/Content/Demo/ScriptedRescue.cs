@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace Content.Demo;
 
-/// <summary>Plays a rescue back for a demo: once the hero has landed, the first spot's guards fall and the hero steps onto its timer.</summary>
+/// <summary>Plays a rescue back for a demo: once the hero has landed, the first spot's guards fall and the hero
+/// steps onto its timer; the rescue is rewarded with a burst of coins flying to the coin counter.</summary>
 public sealed class ScriptedRescue : Component
 {
     [Setting] internal float clearAt = 4f;
@@ -11,6 +13,7 @@ public sealed class ScriptedRescue : Component
 
     private bool cleared;
     private bool walkedIn;
+    private bool rewarded;
 
     protected internal override void OnFrame()
     {
@@ -27,6 +30,12 @@ public sealed class ScriptedRescue : Component
         {
             walkedIn = true;
             hero.Transform.Position = timer.Transform.Position;
+        }
+        if (!rewarded && spot.state == RescueSpot.State.Completed && UiManager.Instance is { } ui)
+        {
+            rewarded = true;
+            CurrencyCounterOverlay? coins = ui.ShowOverlay<CurrencyCounterOverlay>();
+            coins?.RewardCoins(spot.Transform.Position, 12);
         }
     }
 }

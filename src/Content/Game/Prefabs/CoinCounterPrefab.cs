@@ -15,6 +15,9 @@ public static class CoinCounterPrefab
     // off the canvas plane.
     private static readonly Vector3 CatchSize = new(4000f, 260f, 4000f);
 
+    // Canvas pixels above the canvas centre: a little below the in-game panel's top bar.
+    private const float CounterHeight = 700f;
+
     public static CurrencyCounterOverlay Overlay(World world)
     {
         SceneObject root = SceneObject.CreateTemplate("CurrencyCounterOverlay");
@@ -22,11 +25,12 @@ public static class CoinCounterPrefab
         root.AddComponent<UiRect>().stretch = true;
         CurrencyCounterOverlay overlay = root.AddComponent<CurrencyCounterOverlay>();
 
+        // Placed through its transform (not an anchor offset) so that its collider stands where it is drawn.
         var counterObj = new SceneObject("CurrencyCounter", root.Transform) { Layer = Layers.UiCoinCounter };
-        UiFactory.Rect(counterObj, new Vector2(0.5f, 1f), new Vector2(320f, 110f), new Vector2(0f, -250f));
+        UiFactory.Rect(counterObj, new Vector2(0.5f, 0.5f), new Vector2(320f, 110f));
+        counterObj.Transform.LocalPosition = new Vector3(0f, CounterHeight, 0f);
         BoxCollider strip = counterObj.AddComponent<BoxCollider>();
         strip.Size = CatchSize;
-        strip.Center = new Vector3(0f, 60f, 0f);
         CurrencyCounter counter = counterObj.AddComponent<CurrencyCounter>();
         UiFactory.Image("Badge", counterObj.Transform, new Vector2(0.5f, 0.5f), new Vector2(320f, 110f), Palette.PanelShade, cornerRadius: 50f);
         UiFactory.Image("Coin", counterObj.Transform, new Vector2(0f, 0.5f), new Vector2(80f, 80f), Palette.Accent, new Vector2(60f, 0f), cornerRadius: 40f);
@@ -43,17 +47,17 @@ public static class CoinCounterPrefab
         SceneObject burst = SceneObject.CreateTemplate("CoinBurst");
         burst.Layer = Layers.UI;
         ParticleSystem ps = burst.AddComponent<ParticleSystem>();
-        ps.Duration = 0.6f;
+        ps.Duration = 0.8f;
         ps.Looping = false;
         ps.StartLifetime = 4f;
-        ps.StartSpeed = 0.8f;
-        ps.StartSize = 0.12f;
+        ps.StartSpeed = 1.5f;
+        ps.StartSize = 0.32f;
         ps.StartColor = Palette.Accent;
         ps.EndColor = new Color(1f, 0.9f, 0.45f);
         ps.shape = ParticleEmitShape.Sphere;
         ps.shapeRadius = 0.05f;
         // Negative gravity: the coins float up toward the counter at the top of the screen.
-        ps.GravityModifier = -0.6f;
+        ps.GravityModifier = -0.3f;
         ps.Collision = true;
         ps.CollidesWith = 1 << Layers.UiCoinCounter;
         ps.KillOnCollision = true;
