@@ -148,6 +148,27 @@ public class MissionOverlayTests
         Assert.Equal(0f, Vector3.Dot(canvas.Transform.Forward, f.Arrow.Transform.Position - canvas.Transform.Position), 2f);
     }
 
+    [Fact]
+    public void A_canvas_plane_behind_the_ui_camera_leaves_the_arrow_where_and_as_it_was()
+    {
+        var f = new MissionFixture(1);
+        f.PlaceOffCentre(f.Spots[0], 2f);
+        f.PhysicsStep();
+        Vector3 position = f.Arrow.Transform.Position;
+        Quaternion rotation = f.Arrow.Transform.LocalRotation;
+
+        Transform uiCamera = f.Ui.Camera!.Transform;
+        var behind = new SceneObject("BehindPlane");
+        behind.Transform.SetPositionAndRotation(uiCamera.Position - uiCamera.Forward * 5f, uiCamera.Rotation);
+        f.Overlay.canvasTransform = behind.Transform;
+        f.PlaceAtViewport(f.Spots[0], 0.9f, 0.9f);
+        f.SetHero(MissionFixture.ViewportToWorld(0.2f, 0.2f));
+        f.PhysicsStep(3);
+        Assert.True(f.ArrowShown);
+        Assert.Equal(position, f.Arrow.Transform.Position);
+        Assert.Equal(rotation, f.Arrow.Transform.LocalRotation);
+    }
+
     public static TheoryData<float, float, Vector3> Ups => new()
     {
         { 0.5f, 0.9f, Vector3.UnitY },
