@@ -101,7 +101,7 @@ public static class HeroPrefab
         figure.AddMotion(new LimbMotion
         {
             State = HeroControllers.AimRifle, Layer = 1, Limb = HumanoidFigure.LeftArm, Kind = LimbMotionKind.Ramp,
-            FromEuler = new Vector3(-80f, -40f, 0f), ToEuler = new Vector3(-80f, -40f, 0f),
+            FromEuler = new Vector3(-80f, 35f, 0f), ToEuler = new Vector3(-80f, 35f, 0f),
         });
     }
 
