@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game.Prefabs;
 using Engine;
 
 namespace EndToEnd.Tests.Game;
@@ -16,26 +17,59 @@ public class HeroRunTests
         }
     }
 
-    [Fact]
-    public void After_the_landing_a_finger_dragged_up_the_screen_runs_the_hero_away_from_the_camera()
+    /// <summary>Taps to start the helicopter jump (when the intro hides the hero) and steps until the hero has landed.</summary>
+    private static Player Land(GameSession session)
     {
-        using var session = new GameSession();
         World world = session.World;
         session.WaitForLevel();
         world.Step();
-        Player hero = world.FindAllIncludingInactive<Player>().Single();
-        TouchSystem touch = world.GetSystem<TouchSystem>();
-        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
-
-        // The helicopter intro keeps the hero hidden; a tap starts the jump and the hero shows once it lands.
+        Player hero = world.FindAllIncludingInactive<Player>().Single(p => p.IsAlive());
         if (!hero.SceneObject.ActiveInHierarchy)
         {
-            touch.Press(7, centre);
+            TouchSystem touch = world.GetSystem<TouchSystem>();
+            touch.Press(7, new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f));
             world.Step();
             touch.Release(7);
             Assert.True(world.StepUntil(() => hero.SceneObject.ActiveInHierarchy, 900), "the hero never landed");
         }
         world.Step();
+        return hero;
+    }
+
+    [Fact]
+    public void A_killed_hero_brings_the_game_over_panel_and_the_retry_builds_a_new_hero_that_plays()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Player hero = Land(session);
+        Level firstLevel = hero.SceneObject.GetComponentInParent<Level>()!;
+        for (int i = 0; i < 50 && hero.Health.IsAlive; i++) hero.Health.TakeDamage(1f, Vector3.UnitZ);
+        Assert.False(hero.Health.IsAlive);
+        Assert.True(world.StepUntil(() => world.FindFirst<GameOverPanel>() is not null, 120), "no game-over panel");
+        Vector3 deadAt = hero.Transform.Position;
+        world.Step();
+        Assert.Equal(deadAt, hero.Transform.Position);
+
+        world.FindFirst<GameOverPanel>()!.retryButton!.Click();
+        world.Step();
+        Assert.False(firstLevel.IsAlive());
+        Player fresh = Land(session);
+        Assert.NotSame(hero, fresh);
+        Assert.Same(fresh, fresh.SceneObject.GetComponentInParent<Level>()!.Player);
+        Assert.Equal(HeroPrefab.HitPoints, fresh.Health.Hp);
+        Assert.True(fresh.runInput!.InputAllowed);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+
+    [Fact]
+    public void After_the_landing_a_finger_dragged_up_the_screen_runs_the_hero_away_from_the_camera()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        // The helicopter intro keeps the hero hidden until it has landed.
+        Player hero = Land(session);
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
         Vector3 start = hero.Transform.Position;
         Vector3 cameraForward = Vec.Normalized(Vec.Flat(world.MainCamera!.Transform.Forward));
         Vector3 cameraRight = Vec.Normalized(Vec.Flat(world.MainCamera.Transform.Right));

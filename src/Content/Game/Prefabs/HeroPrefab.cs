@@ -64,6 +64,7 @@ public static class HeroPrefab
 
         Animator pickupFx = PickupFx(world, root.Transform);
         Sensor aimSensor = AimSensor(root.Transform);
+        GroundMarker(world, root.Transform);
         HealthBarPrefab.Attach(health, new Vector3(0f, 2.25f, 0f));
 
         Player player = root.AddComponent<Player>();
@@ -101,7 +102,7 @@ public static class HeroPrefab
         figure.AddMotion(new LimbMotion
         {
             State = HeroControllers.AimRifle, Layer = 1, Limb = HumanoidFigure.LeftArm, Kind = LimbMotionKind.Ramp,
-            FromEuler = new Vector3(-80f, -40f, 0f), ToEuler = new Vector3(-80f, -40f, 0f),
+            FromEuler = new Vector3(-80f, 35f, 0f), ToEuler = new Vector3(-80f, 35f, 0f),
         });
     }
 
@@ -154,6 +155,17 @@ public static class HeroPrefab
         sparks.stopAction = ParticleStopAction.Disable;
         obj.SetActive(false);
         return animator;
+    }
+
+    /// <summary>A flat ring on the ground under the hero that follows its published pose but never turns.</summary>
+    private static void GroundMarker(World world, Transform parent)
+    {
+        var obj = new SceneObject("GroundMarker", parent);
+        IngameTargetUpdater updater = obj.AddComponent<IngameTargetUpdater>();
+        updater.update = PositionAndRotationUpdaterBase.UpdateType.LateFrame;
+        updater.positionAndRotation = GameAssets.PlayerPosition(world);
+        Figures.Shape("Ring", obj.Transform, MeshShape.Cylinder, Palette.Accent.WithAlpha(0.55f), new Vector3(0f, 0.02f, 0f), new Vector3(1.3f, 0.01f, 1.3f));
+        Figures.Shape("Hole", obj.Transform, MeshShape.Cylinder, Palette.Asphalt, new Vector3(0f, 0.025f, 0f), new Vector3(1.0f, 0.01f, 1.0f));
     }
 
     /// <summary>Sees the zombies within shooting range around the hero.</summary>
