@@ -88,4 +88,25 @@ public class HeroRunTests
         Assert.True(hero.Health.IsAlive);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }
+
+    [Fact]
+    public void The_hero_placed_at_the_levels_trash_container_climbs_over_it_and_runs_on()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Player hero = Land(session);
+        SceneObject container = world.FindAll<JumpSpotTrashContainer>()
+            .Select(c => c.Transform.Parent!.SceneObject).First();
+        Vector3 across = container.Transform.Forward;
+        // Just before the near side's climb trigger, facing anywhere.
+        hero.Transform.Position = container.Transform.Position - across * 1.4f;
+        Assert.True(world.StepUntil(() => hero.Jumping, 30), "the climb never started");
+        Assert.True(Vec.Angle(hero.Transform.Forward, across) < 1f);
+        PlayerCharacter character = hero.GetComponent<PlayerCharacter>()!;
+        Assert.True(world.StepUntil(() => character.Enabled, 200), "the climb never ended");
+        float beyond = Vector3.Dot(hero.Transform.Position - container.Transform.Position, across);
+        Assert.True(beyond > 0.7f, $"the hero ended {beyond} along the climb from the container's middle");
+        Assert.True(hero.CanShoot);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
 }
