@@ -10,20 +10,22 @@ public class ActiveMissions : DataAsset
 
     public void AddMission(RescueSpot mission)
     {
-        if (!missions!.Contains(mission)) missions.Add(mission);
+        // Before the first Clear there is no list; reading or adding then must not crash.
+        missions ??= new List<RescueSpot>();
+        if (!missions.Contains(mission)) missions.Add(mission);
         // A stable sort keeps spots of equal priority in registration order.
         missions = missions.OrderBy(m => m.Priority).ToList();
     }
 
-    public void RemoveMission(RescueSpot mission) => missions!.Remove(mission);
+    public void RemoveMission(RescueSpot mission) => missions?.Remove(mission);
 
     public bool TryGetMission(out RescueSpot? mission)
     {
-        mission = missions!.Count > 0 ? missions[0] : null;
-        return missions.Count > 0;
+        mission = missions is { Count: > 0 } ? missions[0] : null;
+        return mission is not null;
     }
 
-    public bool Any() => missions!.Count > 0;
+    public bool Any() => missions is { Count: > 0 };
 
     public void Clear() => missions = new List<RescueSpot>();
 }

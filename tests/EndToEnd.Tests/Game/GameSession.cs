@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.Game.Levels;
 using Engine;
 
@@ -35,6 +36,35 @@ internal sealed class GameSession : IDisposable
     }
 
     public T? Find<T>() where T : class => World.FindFirst<T>();
+
+    /// <summary>Steps frames while a finger slides from one point to another, a little each frame.</summary>
+    public void Drag(int id, Vector2 from, Vector2 to, int frames)
+    {
+        TouchSystem touch = World.GetSystem<TouchSystem>();
+        for (int i = 1; i <= frames; i++)
+        {
+            touch.Move(id, Vector2.Lerp(from, to, i / (float)frames));
+            World.Step();
+        }
+    }
+
+    /// <summary>Taps to start the helicopter jump (when the intro hides the hero) and steps until the hero has landed.</summary>
+    public Player Land()
+    {
+        WaitForLevel();
+        World.Step();
+        Player hero = World.FindAllIncludingInactive<Player>().Single(p => p.IsAlive());
+        if (!hero.SceneObject.ActiveInHierarchy)
+        {
+            TouchSystem touch = World.GetSystem<TouchSystem>();
+            touch.Press(7, new Vector2(World.Screen.Width / 2f, World.Screen.Height / 3f));
+            World.Step();
+            touch.Release(7);
+            Assert.True(World.StepUntil(() => hero.SceneObject.ActiveInHierarchy, 900), "the hero never landed");
+        }
+        World.Step();
+        return hero;
+    }
 
     public void Dispose()
     {

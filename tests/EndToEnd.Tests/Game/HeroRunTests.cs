@@ -6,42 +6,12 @@ namespace EndToEnd.Tests.Game;
 
 public class HeroRunTests
 {
-    /// <summary>Steps frames while a finger slides from one point to another, a little each frame.</summary>
-    private static void Drag(World world, int id, Vector2 from, Vector2 to, int frames)
-    {
-        TouchSystem touch = world.GetSystem<TouchSystem>();
-        for (int i = 1; i <= frames; i++)
-        {
-            touch.Move(id, Vector2.Lerp(from, to, i / (float)frames));
-            world.Step();
-        }
-    }
-
-    /// <summary>Taps to start the helicopter jump (when the intro hides the hero) and steps until the hero has landed.</summary>
-    private static Player Land(GameSession session)
-    {
-        World world = session.World;
-        session.WaitForLevel();
-        world.Step();
-        Player hero = world.FindAllIncludingInactive<Player>().Single(p => p.IsAlive());
-        if (!hero.SceneObject.ActiveInHierarchy)
-        {
-            TouchSystem touch = world.GetSystem<TouchSystem>();
-            touch.Press(7, new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f));
-            world.Step();
-            touch.Release(7);
-            Assert.True(world.StepUntil(() => hero.SceneObject.ActiveInHierarchy, 900), "the hero never landed");
-        }
-        world.Step();
-        return hero;
-    }
-
     [Fact]
     public void A_killed_hero_brings_the_game_over_panel_and_the_retry_builds_a_new_hero_that_plays()
     {
         using var session = new GameSession();
         World world = session.World;
-        Player hero = Land(session);
+        Player hero = session.Land();
         Level firstLevel = hero.SceneObject.GetComponentInParent<Level>()!;
         for (int i = 0; i < 50 && hero.Health.IsAlive; i++) hero.Health.TakeDamage(1f, Vector3.UnitZ);
         Assert.False(hero.Health.IsAlive);
@@ -53,7 +23,7 @@ public class HeroRunTests
         world.FindFirst<GameOverPanel>()!.retryButton!.Click();
         world.Step();
         Assert.False(firstLevel.IsAlive());
-        Player fresh = Land(session);
+        Player fresh = session.Land();
         Assert.NotSame(hero, fresh);
         Assert.Same(fresh, fresh.SceneObject.GetComponentInParent<Level>()!.Player);
         Assert.Equal(HeroPrefab.HitPoints, fresh.Health.Hp);
@@ -67,7 +37,7 @@ public class HeroRunTests
         using var session = new GameSession();
         World world = session.World;
         // The helicopter intro keeps the hero hidden until it has landed.
-        Player hero = Land(session);
+        Player hero = session.Land();
         TouchSystem touch = world.GetSystem<TouchSystem>();
         var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
         Vector3 start = hero.Transform.Position;
@@ -76,7 +46,7 @@ public class HeroRunTests
 
         touch.Press(1, centre);
         world.Step();
-        Drag(world, 1, centre, centre + new Vector2(0f, 180f), 12);
+        session.Drag(1, centre, centre + new Vector2(0f, 180f), 12);
         for (int i = 0; i < 48; i++) world.Step();
         Vector3 moved = hero.Transform.Position - start;
         touch.Release(1);
@@ -94,7 +64,7 @@ public class HeroRunTests
     {
         using var session = new GameSession();
         World world = session.World;
-        Player hero = Land(session);
+        Player hero = session.Land();
         SceneObject container = world.FindAll<JumpSpotTrashContainer>()
             .Select(c => c.Transform.Parent!.SceneObject).First();
         Vector3 across = container.Transform.Forward;

@@ -43,6 +43,18 @@ public class ActiveMissionsTests
     }
 
     [Fact]
+    public void Before_the_first_clear_the_list_reads_as_empty_instead_of_failing()
+    {
+        var fresh = new ActiveMissions();
+        Assert.False(fresh.Any());
+        Assert.False(fresh.TryGetMission(out RescueSpot? none));
+        Assert.Null(none);
+        fresh.RemoveMission(Spot(1));
+        fresh.AddMission(Spot(2));
+        Assert.Single(fresh.Missions);
+    }
+
+    [Fact]
     public void An_empty_list_gives_false_and_none()
     {
         missions.Clear();
