@@ -1,5 +1,6 @@
 using Content.Demo;
 using EndToEnd.Tests.Support;
+using static EndToEnd.Tests.Support.SceneScreenshot;
 
 namespace EndToEnd.Tests.Desktop;
 
@@ -10,18 +11,9 @@ namespace EndToEnd.Tests.Desktop;
 /// </summary>
 public sealed class DebugLinesScreenshotTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rescue-debug-lines-shot-" + Guid.NewGuid().ToString("N"));
-    private VirtualDisplay? display;
+    private readonly SceneScreenshot shots = new(DebugLinesDemoScene.Name);
 
-    public void Dispose()
-    {
-        display?.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    private delegate bool PixelTest(byte r, byte g, byte b);
+    public void Dispose() => shots.Dispose();
 
     private static bool IsCyan(byte r, byte g, byte b) => g > 180 && b > 180 && r < 90;
     private static bool IsMagenta(byte r, byte g, byte b) => r > 180 && b > 180 && g < 90;
@@ -30,7 +22,7 @@ public sealed class DebugLinesScreenshotTests : IDisposable
     [WindowFact]
     public void Depth_tested_lines_hide_behind_the_box_and_lines_on_top_do_not()
     {
-        PngImage png = TakeScreenshot();
+        PngImage png = shots.Take("debug-lines", 10);
         int w = png.Width, h = png.Height;
         // The box covers the middle of the picture; the columns near its centre are well inside it.
         int x0 = w / 2 - 40, x1 = w / 2 + 40;
@@ -45,29 +37,5 @@ public sealed class DebugLinesScreenshotTests : IDisposable
 
         int yellowTopRight = Count(png, w / 2, w, 0, h / 2, IsYellow), yellowElsewhere = Count(png, 0, w / 2, 0, h, IsYellow) + Count(png, w / 2, w, h / 2, h, IsYellow);
         Assert.True(yellowTopRight > 40 && yellowElsewhere == 0, $"Box outline pixels: {yellowTopRight} top right, {yellowElsewhere} elsewhere.");
-    }
-
-    private PngImage TakeScreenshot()
-    {
-        display = new VirtualDisplay();
-        Assert.True(display.Available, display.UnavailableReason);
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, "debug-lines.png");
-        DesktopProgram.Result run = DesktopProgram.Run(display.Name, "--scene", DebugLinesDemoScene.Name, "--frames", "10", "--screenshot", path, "--save-dir", folder);
-        Assert.True(run.ExitCode == 0, $"The program exited with {run.ExitCode}: {run.StandardError}");
-        Assert.True(File.Exists(path), "The program wrote no screenshot.");
-        return PngImage.Load(path);
-    }
-
-    private static int Count(PngImage png, int x0, int x1, int y0, int y1, PixelTest test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            (byte r, byte g, byte b, _) = png[x, y];
-            if (test(r, g, b)) n++;
-        }
-        return n;
     }
 }

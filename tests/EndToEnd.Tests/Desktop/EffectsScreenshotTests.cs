@@ -1,5 +1,6 @@
 using Content.Demo;
 using EndToEnd.Tests.Support;
+using static EndToEnd.Tests.Support.SceneScreenshot;
 
 namespace EndToEnd.Tests.Desktop;
 
@@ -9,18 +10,9 @@ namespace EndToEnd.Tests.Desktop;
 /// </summary>
 public sealed class EffectsScreenshotTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rescue-effects-shot-" + Guid.NewGuid().ToString("N"));
-    private VirtualDisplay? display;
+    private readonly SceneScreenshot shots = new(EffectsDemoScene.Name);
 
-    public void Dispose()
-    {
-        display?.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    private delegate bool PixelTest(byte r, byte g, byte b);
+    public void Dispose() => shots.Dispose();
 
     private static bool IsSpark(byte r, byte g, byte b) => r > 200 && b > 200 && g < 80;
     private static bool IsOutline(byte r, byte g, byte b) => r > 200 && g > 200 && b < 80;
@@ -30,42 +22,18 @@ public sealed class EffectsScreenshotTests : IDisposable
     [WindowFact]
     public void The_figure_the_outline_and_the_burst_each_show_in_their_own_place()
     {
-        PngImage png = TakeScreenshot();
+        PngImage png = shots.Take("effects", 40);
         int w = png.Width, third = w / 3;
 
-        int shirtLeft = Count(png, 0, third, IsShirt), shirtElsewhere = Count(png, third, w, IsShirt);
+        int shirtLeft = CountInColumns(png, 0, third, IsShirt), shirtElsewhere = CountInColumns(png, third, w, IsShirt);
         Assert.True(shirtLeft > 300 && shirtElsewhere == 0, $"Figure shirt pixels: {shirtLeft} on the left, {shirtElsewhere} elsewhere.");
 
-        int outlineMiddle = Count(png, third, 2 * third, IsOutline), outlineElsewhere = Count(png, 0, third, IsOutline) + Count(png, 2 * third, w, IsOutline);
+        int outlineMiddle = CountInColumns(png, third, 2 * third, IsOutline), outlineElsewhere = CountInColumns(png, 0, third, IsOutline) + CountInColumns(png, 2 * third, w, IsOutline);
         Assert.True(outlineMiddle > 150 && outlineElsewhere == 0, $"Outline pixels: {outlineMiddle} in the middle, {outlineElsewhere} elsewhere.");
         // The outline is a rim: the box's own colour still fills the middle.
-        Assert.True(Count(png, third, 2 * third, IsBox) > 2 * outlineMiddle, "The outline covers the box instead of framing it.");
+        Assert.True(CountInColumns(png, third, 2 * third, IsBox) > 2 * outlineMiddle, "The outline covers the box instead of framing it.");
 
-        int sparksRight = Count(png, 2 * third, w, IsSpark), sparksElsewhere = Count(png, 0, 2 * third, IsSpark);
+        int sparksRight = CountInColumns(png, 2 * third, w, IsSpark), sparksElsewhere = CountInColumns(png, 0, 2 * third, IsSpark);
         Assert.True(sparksRight > 200 && sparksElsewhere == 0, $"Spark pixels: {sparksRight} on the right, {sparksElsewhere} elsewhere.");
-    }
-
-    private PngImage TakeScreenshot()
-    {
-        display = new VirtualDisplay();
-        Assert.True(display.Available, display.UnavailableReason);
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, "effects.png");
-        DesktopProgram.Result run = DesktopProgram.Run(display.Name, "--scene", EffectsDemoScene.Name, "--frames", "40", "--screenshot", path, "--save-dir", folder);
-        Assert.True(run.ExitCode == 0, $"The program exited with {run.ExitCode}: {run.StandardError}");
-        Assert.True(File.Exists(path), "The program wrote no screenshot.");
-        return PngImage.Load(path);
-    }
-
-    private static int Count(PngImage png, int x0, int x1, PixelTest test)
-    {
-        int n = 0;
-        for (int y = 0; y < png.Height; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            (byte r, byte g, byte b, _) = png[x, y];
-            if (test(r, g, b)) n++;
-        }
-        return n;
     }
 }

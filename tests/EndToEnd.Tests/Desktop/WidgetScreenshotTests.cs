@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Content.Demo;
+using EndToEnd.Tests.Support;
 using Engine;
 using Raylib_cs;
 
@@ -18,17 +18,14 @@ public sealed class WidgetScreenshotTests : IDisposable
     // The canvas is 1920 high on a 960 pixel screen.
     private const float CanvasToScreen = 0.5f;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rescue-widget-shot-" + Guid.NewGuid().ToString("N"));
+    private readonly SceneScreenshot shots = new(WidgetDemoScene.Name);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => shots.Dispose();
 
     [Fact]
     public void The_screenshot_shows_each_widget_where_the_canvas_puts_it()
     {
-        string shot = TakeScreenshot();
+        string shot = shots.Capture("widgets", 3);
         Image image = Raylib.LoadImage(shot);
         try
         {
@@ -77,37 +74,6 @@ public sealed class WidgetScreenshotTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    private string TakeScreenshot()
-    {
-        Directory.CreateDirectory(folder);
-        string shot = Path.Combine(folder, "widgets.png");
-        string desktop = typeof(global::Desktop.WindowHost).Assembly.Location;
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[]
-                 {
-                     "-a", "-s", "-screen 0 1280x1024x24", "dotnet", desktop,
-                     "--scene", WidgetDemoScene.Name, "--frames", "3", "--screenshot", shot, "--save-dir", folder,
-                 })
-            start.ArgumentList.Add(arg);
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        // A guard against a hung window, not a timing check.
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("The window run did not finish.");
-        }
-        Assert.True(process.ExitCode == 0, $"The window run failed ({process.ExitCode}): {output.Result} {errors.Result}");
-        Assert.True(File.Exists(shot), "No screenshot was written.");
-        return shot;
     }
 
     private static void AssertPixel(Image image, Raylib_cs.Color expected, Vector2 canvasPoint, int tolerance = 3)

@@ -3,14 +3,13 @@ using Content;
 using Content.Demo;
 using Engine;
 using EndToEnd.Tests.Support;
+using static EndToEnd.Tests.Support.SceneScreenshot;
 
 namespace EndToEnd.Tests.Desktop;
 
 /// <summary>The program opens a window under a (virtual) display, draws the demo scene and writes what it drew.</summary>
 public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreenshot>
 {
-    private delegate bool PixelTest(byte r, byte g, byte b);
-
     private static bool IsRed(byte r, byte g, byte b) => r > g + 60 && r > b + 60;
     private static bool IsBlue(byte r, byte g, byte b) => b > r + 60 && b > g + 60 && g > r;
     private static bool IsYellow(byte r, byte g, byte b) => r > 150 && g > 120 && b < r - 80 && b < g - 60;
@@ -112,16 +111,4 @@ public sealed class WindowTests(DemoScreenshot shot) : IClassFixture<DemoScreens
     private static byte To8(float channel) => (byte)MathF.Round(channel * 255f);
 
     private static bool Near(byte value, byte expected) => Math.Abs(value - expected) <= 3;
-
-    private static int Count(PngImage png, int x0, int x1, int y0, int y1, PixelTest test)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            var (r, g, b, _) = png[x, y];
-            if (test(r, g, b)) count++;
-        }
-        return count;
-    }
 }
