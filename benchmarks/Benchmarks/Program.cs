@@ -48,4 +48,15 @@ static void QuickRun()
     watch.Stop();
     bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     Console.WriteLine($"frame with 200 hunting agents: {watch.Elapsed.TotalMilliseconds / frames:F3} ms, {bytes / (double)frames:F1} bytes allocated per frame");
+
+    var game = new LevelRun();
+    game.Start();
+    for (int i = 0; i < 120; i++) game.Frame();
+    long levelBytes = GC.GetAllocatedBytesForCurrentThread();
+    watch.Restart();
+    for (int i = 0; i < frames; i++) game.Frame();
+    watch.Stop();
+    levelBytes = GC.GetAllocatedBytesForCurrentThread() - levelBytes;
+    Console.WriteLine($"frame of the first level (hero running, zombies, arrow, camera): {watch.Elapsed.TotalMilliseconds / frames:F3} ms, {levelBytes / (double)frames:F1} bytes allocated per frame");
+    game.Dispose();
 }
