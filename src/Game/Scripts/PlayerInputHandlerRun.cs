@@ -24,9 +24,7 @@ public class PlayerInputHandlerRun : Component
 
     protected internal override void OnCreation()
     {
-        SceneObject.AddOrGetComponent<FingerDown>().OnFinger.AddListener(OnFingerDown);
-        SceneObject.AddOrGetComponent<FingerUpdate>().OnFinger.AddListener(OnFingerUpdate);
-        SceneObject.AddOrGetComponent<FingerUp>().OnFinger.AddListener(OnFingerUp);
+        JoystickMath.Listen(SceneObject, OnFingerDown, OnFingerUpdate, OnFingerUp);
     }
 
     protected internal override void OnEnabled()
@@ -40,9 +38,7 @@ public class PlayerInputHandlerRun : Component
     public void OnFingerDown(Finger finger)
     {
         if (!InputAllowed) return;
-        takeInput = true;
-        currentTouchOutOfDeadzone = false;
-        startScreenPosition = finger.ScreenPosition;
+        JoystickMath.Begin(finger.ScreenPosition, out takeInput, out currentTouchOutOfDeadzone, out startScreenPosition);
     }
 
     public void OnFingerUpdate(Finger finger)
@@ -54,8 +50,7 @@ public class PlayerInputHandlerRun : Component
     public void OnFingerUp(Finger finger)
     {
         if (!takeInput) return;
-        currentTouchOutOfDeadzone = false;
-        input!.Value = Vector2.Zero;
+        JoystickMath.Release(ref currentTouchOutOfDeadzone, input!);
     }
 
     public void StopAndClearInput()
