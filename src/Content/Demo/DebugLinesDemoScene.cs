@@ -22,24 +22,10 @@ public static class DebugLinesDemoScene
 
     private static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.isMain = true;
-        camera.fieldOfView = 50f;
-        camera.nearClip = 0.3f;
-        camera.farClip = 100f;
-        camera.background = Background;
-        camera.Transform.Position = new Vector3(0f, 1f, -11f);
+        DemoStage.MainCamera(Background, new Vector3(0f, 1f, -11f));
+        DemoStage.Sun(Rot.Euler(40f, 20f, 0f), ambient: new Color(0.45f, 0.45f, 0.5f));
 
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.intensity = 1f;
-        sun.ambient = new Color(0.45f, 0.45f, 0.5f);
-        sun.Transform.Rotation = Rot.Euler(40f, 20f, 0f);
-
-        var box = new SceneObject("Box").AddComponent<MeshRenderer>();
-        box.shape = MeshShape.Box;
-        box.material = new Material("Box", BoxColor);
-        box.Transform.Position = new Vector3(0f, 1f, 0f);
-        box.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        DemoStage.Shape("Box", MeshShape.Box, BoxColor, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
 
         new SceneObject("Debug lines").AddComponent<DebugLinesDemo>();
     }

@@ -23,37 +23,27 @@ public static class DemoScene
 
     private static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.isMain = true;
-        camera.fieldOfView = 50f;
-        camera.nearClip = 0.3f;
-        camera.farClip = 200f;
-        camera.background = Sky;
-        camera.Transform.Position = new Vector3(0f, 5.2f, -8.5f);
+        Camera camera = DemoStage.MainCamera(Sky, new Vector3(0f, 5.2f, -8.5f), farClip: 200f);
         camera.Transform.Forward = new Vector3(0f, 1.1f, 1.6f) - camera.Transform.Position;
 
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        sun.intensity = 1f;
-        sun.ambient = new Color(0.42f, 0.45f, 0.54f);
-        sun.Transform.Rotation = Rot.Euler(50f, -35f, 0f);
+        DemoStage.Sun(Rot.Euler(50f, -35f, 0f), ambient: new Color(0.42f, 0.45f, 0.54f)).color = new Color(1f, 0.96f, 0.88f);
 
-        Shape("Ground", MeshShape.Plane, Ground, new Vector3(0f, 0f, 100f), new Vector3(30f, 1f, 30f));
+        DemoStage.Shape("Ground", MeshShape.Plane, Ground, new Vector3(0f, 0f, 100f), new Vector3(30f, 1f, 30f));
 
-        var box = Shape("Box", MeshShape.Box, BoxColor, new Vector3(-1.5f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
+        var box = DemoStage.Shape("Box", MeshShape.Box, BoxColor, new Vector3(-1.5f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
         Move(box, spin: 40f, bob: 0f);
 
-        var sphere = Shape("Sphere", MeshShape.Sphere, SphereColor, new Vector3(1.5f, 0.9f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
+        var sphere = DemoStage.Shape("Sphere", MeshShape.Sphere, SphereColor, new Vector3(1.5f, 0.9f, 0f), new Vector3(1.2f, 1.2f, 1.2f));
         Move(sphere, spin: 0f, bob: 0.3f, period: 1.6f);
 
-        var capsule = Shape("Capsule", MeshShape.Capsule, CapsuleColor, new Vector3(0.55f, 1f, 3.8f), new Vector3(0.9f, 0.9f, 0.9f));
+        var capsule = DemoStage.Shape("Capsule", MeshShape.Capsule, CapsuleColor, new Vector3(0.55f, 1f, 3.8f), new Vector3(0.9f, 0.9f, 0.9f));
         capsule.Transform.LocalRotation = Rot.Euler(0f, 0f, 20f);
         Move(capsule, spin: 60f, bob: 0.15f, period: 2.4f, phase: 0.25f);
 
-        var cylinder = Shape("Cylinder", MeshShape.Cylinder, CylinderColor, new Vector3(-1.2f, 0.8f, 3f), new Vector3(1f, 0.8f, 1f));
+        var cylinder = DemoStage.Shape("Cylinder", MeshShape.Cylinder, CylinderColor, new Vector3(-1.2f, 0.8f, 3f), new Vector3(1f, 0.8f, 1f));
         Move(cylinder, spin: -30f, bob: 0f);
 
-        var cone = Shape("Cone", MeshShape.Cone, ConeColor, new Vector3(0f, 0.4f, 1.6f), new Vector3(0.7f, 0.8f, 0.7f));
+        var cone = DemoStage.Shape("Cone", MeshShape.Cone, ConeColor, new Vector3(0f, 0.4f, 1.6f), new Vector3(0.7f, 0.8f, 0.7f));
         Move(cone, spin: 90f, bob: 0.1f, period: 1.2f, phase: 0.5f);
 
         var label = new SceneObject("Title").AddComponent<ScreenLabel>();
@@ -62,16 +52,6 @@ public static class DemoScene
         label.fontSize = 34f;
         label.color = new Color(0.12f, 0.16f, 0.24f);
         label.centered = true;
-    }
-
-    private static MeshRenderer Shape(string name, MeshShape shape, Color color, Vector3 position, Vector3 scale)
-    {
-        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
-        renderer.shape = shape;
-        renderer.material = new Material(name, color);
-        renderer.Transform.LocalPosition = position;
-        renderer.Transform.LocalScale = scale;
-        return renderer;
     }
 
     private static void Move(Component target, float spin, float bob, float period = 2f, float phase = 0f)

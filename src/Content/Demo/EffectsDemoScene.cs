@@ -29,18 +29,8 @@ public static class EffectsDemoScene
 
     private static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.isMain = true;
-        camera.fieldOfView = 50f;
-        camera.nearClip = 0.3f;
-        camera.farClip = 100f;
-        camera.background = Background;
-        camera.Transform.Position = new Vector3(0f, 1f, -11f);
-
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.intensity = 1f;
-        sun.ambient = new Color(0.45f, 0.45f, 0.5f);
-        sun.Transform.Rotation = Rot.Euler(40f, 20f, 0f);
+        DemoStage.MainCamera(Background, new Vector3(0f, 1f, -11f));
+        DemoStage.Sun(Rot.Euler(40f, 20f, 0f), ambient: new Color(0.45f, 0.45f, 0.5f));
 
         Figure();
         OutlinedBox();

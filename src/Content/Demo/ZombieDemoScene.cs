@@ -22,19 +22,10 @@ public static class ZombieDemoScene
     private static void Build(Scene scene)
     {
         World world = scene.World;
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.isMain = true;
-        camera.fieldOfView = 50f;
-        camera.nearClip = 0.3f;
-        camera.farClip = 100f;
-        camera.background = Palette.Sky;
-        camera.Transform.Position = new Vector3(0f, 4f, -9f);
+        Camera camera = DemoStage.MainCamera(Palette.Sky, new Vector3(0f, 4f, -9f));
         camera.Transform.Rotation = Rot.LookRotation(new Vector3(0f, 1f, 1.5f) - camera.Transform.Position);
 
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.intensity = 1f;
-        sun.ambient = new Color(0.5f, 0.5f, 0.55f);
-        sun.Transform.Rotation = Rot.Euler(50f, 30f, 0f);
+        DemoStage.Sun(Rot.Euler(50f, 30f, 0f), ambient: new Color(0.5f, 0.5f, 0.55f));
 
         // The death reads the dead material from the top controller's tuning asset.
         new SceneObject("Main").AddComponent<Main>().variables = GameAssets.Variables(world);
