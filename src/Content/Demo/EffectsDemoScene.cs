@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game;
 using Engine;
 
 namespace Content.Demo;
@@ -68,11 +69,7 @@ public static class EffectsDemoScene
         var obj = new SceneObject("Sparks");
         obj.SetActive(false);
         obj.Transform.Position = BurstPosition;
-        ParticleSystem sparks = obj.AddComponent<ParticleSystem>();
-        sparks.looping = false;
-        sparks.duration = 1f;
-        sparks.rateOverTime = 0f;
-        sparks.bursts.Add(new ParticleBurst(0f, BurstCount));
+        ParticleSystem sparks = ParticleBursts.AddOnce(obj, duration: 1f, count: BurstCount);
         sparks.maxParticles = BurstCount;
         sparks.shape = ParticleEmitShape.Sphere;
         sparks.startSpeed = 0.8f;

@@ -139,11 +139,7 @@ public static class HeroPrefab
         obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         Animator animator = obj.AddComponent<Animator>();
         animator.controller = HeroControllers.PickupFx(world);
-        ParticleSystem sparks = obj.AddComponent<ParticleSystem>();
-        sparks.looping = false;
-        sparks.duration = 0.6f;
-        sparks.rateOverTime = 0f;
-        sparks.bursts.Add(new ParticleBurst(0f, 40));
+        ParticleSystem sparks = ParticleBursts.AddOnce(obj, duration: 0.6f, count: 40);
         sparks.maxParticles = 40;
         sparks.shape = ParticleEmitShape.Sphere;
         sparks.shapeRadius = 0.4f;

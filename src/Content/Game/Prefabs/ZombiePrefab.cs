@@ -103,11 +103,7 @@ public static class ZombiePrefab
         obj.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
         Animator animator = obj.AddComponent<Animator>();
         animator.controller = ZombieControllers.Headshot(world);
-        ParticleSystem spray = obj.AddComponent<ParticleSystem>();
-        spray.looping = false;
-        spray.duration = 0.3f;
-        spray.rateOverTime = 0f;
-        spray.bursts.Add(new ParticleBurst(0f, 24));
+        ParticleSystem spray = ParticleBursts.AddOnce(obj, duration: 0.3f, count: 24);
         spray.startLifetime = 0.6f;
         spray.startLifetimeSpread = 0.2f;
         spray.startSpeed = 3.5f;
@@ -127,11 +123,7 @@ public static class ZombiePrefab
     {
         if (BloodTemplates.TryGetValue(world, out ParticleSystem? existing) && existing.IsAlive()) return existing;
         SceneObject template = SceneObject.CreateTemplate("BloodFx");
-        ParticleSystem blood = template.AddComponent<ParticleSystem>();
-        blood.looping = false;
-        blood.duration = 0.2f;
-        blood.rateOverTime = 0f;
-        blood.bursts.Add(new ParticleBurst(0f, 14));
+        ParticleSystem blood = ParticleBursts.AddOnce(template, duration: 0.2f, count: 14);
         blood.startLifetime = 0.5f;
         blood.startLifetimeSpread = 0.15f;
         blood.startSpeed = 2.5f;
