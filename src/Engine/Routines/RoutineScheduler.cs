@@ -11,8 +11,6 @@ public sealed class RoutineScheduler
     private List<Routine> frameWaitsNext = new();
     private List<Routine> physicsWaits = new();
     private List<Routine> physicsWaitsNext = new();
-    private int frameResumePass;
-    private int physicsResumePass;
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -66,7 +64,6 @@ public sealed class RoutineScheduler
 
     internal void ResumeFrameWaits()
     {
-        frameResumePass++;
         (frameWaits, frameWaitsNext) = (frameWaitsNext, frameWaits);
         frameWaits.Clear();
         List<Routine> current = frameWaitsNext;
@@ -94,7 +91,6 @@ public sealed class RoutineScheduler
 
     internal void ResumePhysicsWaits()
     {
-        physicsResumePass++;
         (physicsWaits, physicsWaitsNext) = (physicsWaitsNext, physicsWaits);
         physicsWaits.Clear();
         List<Routine> current = physicsWaitsNext;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>A sensor that detects what lies within a radius of its object's position.</summary>

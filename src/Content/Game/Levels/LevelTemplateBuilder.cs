@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Game.Prefabs;
 using Content.Levels;
 using Engine;
-using Norvi.Base;
 
 namespace Content.Game.Levels;
 

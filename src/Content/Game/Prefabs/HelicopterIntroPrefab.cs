@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Levels;
 using Engine;
 using HelicopterIntro;
-using Norvi.Base;
 
 namespace Content.Game.Prefabs;
 
@@ -23,7 +22,7 @@ public static class HelicopterIntroPrefab
         intro.rotateHeliPlayerOnJump = true;
 
         Transform heli = Helicopter(obj.Transform, h);
-        HeliPlayer figure = Figure(world, obj.Transform, heli);
+        HeliPlayer figure = Figure(world, heli);
         intro.heliCam = HeliCamera(obj.Transform, heli);
         intro.fallMixCam = FallCamera(obj.Transform, figure.Transform);
         // High view (child 1) at the helicopter's height, low view (child 0) on the ground.
@@ -68,7 +67,7 @@ public static class HelicopterIntroPrefab
     }
 
     /// <summary>The hero's falling figure, standing in the helicopter's door; steered by its own joystick.</summary>
-    private static HeliPlayer Figure(World world, Transform parent, Transform heli)
+    private static HeliPlayer Figure(World world, Transform heli)
     {
         // It starts inside the helicopter (it moves under the intro when it jumps).
         SceneObject person = Figures.Humanoid("HeliPlayer", heli.Find("Body")!, new Vector3(1.5f, -1.25f, 0.4f), 90f, Palette.Hero, Palette.Skin);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Game.Ui;
 using Engine;
-using Norvi.Base;
 
 namespace Content.Game.Prefabs;
 

@@ -10,7 +10,6 @@ public static class PanelTemplates
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static UiElementsCollection Collection(World world) => world.Asset("UiElementsCollection", () => new UiElementsCollection
     {
