@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Norvi.Base;
 
@@ -30,6 +31,23 @@ internal static class GameScene
             manager.uiElements = collection;
         });
         return manager;
+    }
+
+    /// <summary>
+    /// A canvas drawn by its own UI camera (far above the scene, out of the main camera's way) with a panel
+    /// manager holding <paramref name="panels"/>. Call it inside the build step, before the manager wakes.
+    /// </summary>
+    public static UiManager CanvasWithOwnCamera(params BasePanel[] panels)
+    {
+        var uiCamObj = new SceneObject("UI Camera");
+        uiCamObj.Transform.Position = new Vector3(0f, 500f, 0f);
+        Camera uiCam = uiCamObj.AddComponent<Camera>();
+        var canvasObj = new SceneObject("Canvas");
+        Canvas canvas = canvasObj.AddComponent<Canvas>();
+        canvas.WorldCamera = uiCam;
+        UiManager ui = canvasObj.AddComponent<UiManager>();
+        ui.uiElements = new UiElementsCollection { panels = panels };
+        return ui;
     }
 
     private static T Template<T>(string name, Action<T> fill) where T : BasePanel

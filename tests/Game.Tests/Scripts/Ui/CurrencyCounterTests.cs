@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Support;
 using Norvi.Base;
 using Xunit;
 
@@ -149,14 +150,7 @@ public class CurrencyCounterOverlayTests
             var otherObj = new SceneObject("Other Camera");
             otherObj.Transform.Position = new Vector3(8f, 0f, -10f);
             other = otherObj.AddComponent<Camera>();
-            var uiCamObj = new SceneObject("UI Camera");
-            uiCamObj.Transform.Position = new Vector3(0f, 500f, 0f);
-            Camera uiCam = uiCamObj.AddComponent<Camera>();
-            var canvasObj = new SceneObject("Canvas");
-            Canvas canvas = canvasObj.AddComponent<Canvas>();
-            canvas.WorldCamera = uiCam;
-            ui = canvasObj.AddComponent<UiManager>();
-            ui.uiElements = new UiElementsCollection { panels = new BasePanel[] { overlayTemplateComponent } };
+            ui = GameScene.CanvasWithOwnCamera(overlayTemplateComponent);
         });
         CurrencyCounterOverlay overlay = ui.ShowOverlay<CurrencyCounterOverlay>()!;
         CurrencyCounter live = overlay.counter!;

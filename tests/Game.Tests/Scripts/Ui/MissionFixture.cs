@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Game;
 using Content.Game.Prefabs;
 using Engine;
+using Game.Tests.Support;
 using Norvi.Base;
 
 namespace Game.Tests.Scripts.Ui;
@@ -46,14 +47,7 @@ internal sealed class MissionFixture
             main.Orthographic = true;
             main.OrthographicSize = HalfView;
             counter = main.SceneObject.AddComponent<PhysicsStepCounter>();
-            var uiCamObj = new SceneObject("UI Camera");
-            uiCamObj.Transform.Position = new Vector3(0f, 500f, 0f);
-            Camera uiCam = uiCamObj.AddComponent<Camera>();
-            var canvasObj = new SceneObject("Canvas");
-            Canvas canvas = canvasObj.AddComponent<Canvas>();
-            canvas.WorldCamera = uiCam;
-            ui = canvasObj.AddComponent<UiManager>();
-            ui.uiElements = new UiElementsCollection { panels = new BasePanel[] { overlayTemplate.GetComponent<MissionOverlay>()! } };
+            ui = GameScene.CanvasWithOwnCamera(overlayTemplate.GetComponent<MissionOverlay>()!);
         });
         Main = main;
         Ui = ui;
