@@ -20,10 +20,7 @@ public static class CoinCounterPrefab
 
     public static CurrencyCounterOverlay Overlay(World world)
     {
-        SceneObject root = SceneObject.CreateTemplate("CurrencyCounterOverlay");
-        root.Layer = Layers.UI;
-        root.AddComponent<UiRect>().stretch = true;
-        CurrencyCounterOverlay overlay = root.AddComponent<CurrencyCounterOverlay>();
+        (SceneObject root, CurrencyCounterOverlay overlay) = UiFactory.PanelRoot<CurrencyCounterOverlay>("CurrencyCounterOverlay");
 
         // Placed through its transform (not an anchor offset) so that its collider stands where it is drawn.
         var counterObj = new SceneObject("CurrencyCounter", root.Transform) { Layer = Layers.UiCoinCounter };

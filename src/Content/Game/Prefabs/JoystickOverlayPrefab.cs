@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Game.Ui;
 using Engine;
 using Norvi.Base;
 
@@ -14,10 +15,7 @@ public static class JoystickOverlayPrefab
 
     public static JoystickOverlay Build(World world)
     {
-        SceneObject root = SceneObject.CreateTemplate("JoystickOverlay");
-        root.Layer = Layers.UI;
-        root.AddComponent<UiRect>().stretch = true;
-        JoystickOverlay overlay = root.AddComponent<JoystickOverlay>();
+        (SceneObject root, JoystickOverlay overlay) = UiFactory.PanelRoot<JoystickOverlay>("JoystickOverlay");
         root.AddComponent<CanvasGroup>();
 
         var rimObj = new SceneObject("Rim", root.Transform);

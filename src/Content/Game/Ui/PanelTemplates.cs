@@ -27,17 +27,9 @@ public static class PanelTemplates
         },
     });
 
-    private static (SceneObject root, T panel) Root<T>(string name) where T : BasePanel
-    {
-        SceneObject root = SceneObject.CreateTemplate(name);
-        root.Layer = Layers.UI;
-        root.AddComponent<UiRect>().stretch = true;
-        return (root, root.AddComponent<T>());
-    }
-
     private static IngamePanel Ingame(World world)
     {
-        (SceneObject root, IngamePanel panel) = Root<IngamePanel>("IngamePanel");
+        (SceneObject root, IngamePanel panel) = UiFactory.PanelRoot<IngamePanel>("IngamePanel");
         UiFactory.Image("TopBar", root.Transform, Top, new Vector2(2400f, 170f), Palette.PanelShade, new Vector2(0f, -85f));
         UiImage badge = UiFactory.Image("RescueBadge", root.Transform, Top, new Vector2(300f, 110f), Palette.Accent, new Vector2(-300f, -85f), cornerRadius: 40f);
         UiFactory.Text("RescueCaption", badge.Transform, "RESCUED", Center, new Vector2(300f, 110f), 40f, Palette.TextDark);
@@ -59,7 +51,7 @@ public static class PanelTemplates
 
     private static GameOverPanel GameOver()
     {
-        (SceneObject root, GameOverPanel panel) = Root<GameOverPanel>("GameOverPanel");
+        (SceneObject root, GameOverPanel panel) = UiFactory.PanelRoot<GameOverPanel>("GameOverPanel");
         UiFactory.Image("Shade", root.Transform, Center, new Vector2(4000f, 4000f), new Color(0.25f, 0.02f, 0.02f, 0.62f));
         UiFactory.Text("Title", root.Transform, "YOU DIED", Center, new Vector2(1000f, 220f), 150f, Palette.TextLight, new Vector2(0f, 330f));
         UiFactory.Text("Hint", root.Transform, "The zombies got you.", Center, new Vector2(1000f, 100f), 56f, new Color(1f, 0.85f, 0.8f), new Vector2(0f, 180f));
@@ -69,18 +61,18 @@ public static class PanelTemplates
 
     private static GameDonePanel GameDone()
     {
-        (SceneObject root, GameDonePanel panel) = Root<GameDonePanel>("GameDonePanel");
+        (SceneObject root, GameDonePanel panel) = UiFactory.PanelRoot<GameDonePanel>("GameDonePanel");
         UiFactory.Image("Shade", root.Transform, Center, new Vector2(4000f, 4000f), new Color(0.02f, 0.18f, 0.06f, 0.6f));
         UiFactory.Text("Title", root.Transform, "LEVEL COMPLETE", Center, new Vector2(1000f, 200f), 120f, Palette.TextLight, new Vector2(0f, 300f));
         panel.nextButton = UiFactory.Button("NextButton", root.Transform, "NEXT", Center, new Vector2(620f, 200f), Palette.Good, new Vector2(0f, -120f));
         return panel;
     }
 
-    private static MainPanel Main() => Root<MainPanel>("MainPanel").panel;
+    private static MainPanel Main() => UiFactory.PanelRoot<MainPanel>("MainPanel").panel;
 
     private static RescueSuccessOverlay RescueSuccess()
     {
-        (SceneObject root, RescueSuccessOverlay overlay) = Root<RescueSuccessOverlay>("RescueSuccessOverlay");
+        (SceneObject root, RescueSuccessOverlay overlay) = UiFactory.PanelRoot<RescueSuccessOverlay>("RescueSuccessOverlay");
         CanvasGroup group = root.AddComponent<CanvasGroup>();
         group.blocksInput = false;
         UiImage banner = UiFactory.Image("Banner", root.Transform, Center, new Vector2(900f, 200f), Palette.Good, new Vector2(0f, 420f), cornerRadius: 60f);
@@ -92,7 +84,7 @@ public static class PanelTemplates
 
     private static HandOverlay Hand(World world)
     {
-        (SceneObject root, HandOverlay overlay) = Root<HandOverlay>("HandOverlay");
+        (SceneObject root, HandOverlay overlay) = UiFactory.PanelRoot<HandOverlay>("HandOverlay");
         var hand = new SceneObject("Hand", root.Transform);
         UiFactory.Rect(hand, Center, new Vector2(120f, 120f));
         hand.AddComponent<ScreenDisc>().radius = 50f;
@@ -104,7 +96,7 @@ public static class PanelTemplates
 
     private static MissionOverlay Mission(World world)
     {
-        (SceneObject root, MissionOverlay overlay) = Root<MissionOverlay>("MissionOverlay");
+        (SceneObject root, MissionOverlay overlay) = UiFactory.PanelRoot<MissionOverlay>("MissionOverlay");
         MissionOverlayPrefab.Fill(world, root, overlay);
         return overlay;
     }

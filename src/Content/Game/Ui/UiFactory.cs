@@ -1,11 +1,21 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace Content.Game.Ui;
 
 /// <summary>Small builders for screen-interface objects, in canvas pixels (1920 high).</summary>
 internal static class UiFactory
 {
+    /// <summary>A panel's template root: on the UI layer, stretched over the canvas, carrying the panel.</summary>
+    public static (SceneObject root, T panel) PanelRoot<T>(string name) where T : BasePanel
+    {
+        SceneObject root = SceneObject.CreateTemplate(name);
+        root.Layer = Layers.UI;
+        root.AddComponent<UiRect>().stretch = true;
+        return (root, root.AddComponent<T>());
+    }
+
     public static UiRect Rect(SceneObject obj, Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
     {
         UiRect r = obj.AddOrGetComponent<UiRect>();
