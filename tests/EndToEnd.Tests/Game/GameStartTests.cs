@@ -162,6 +162,57 @@ public class DeathAndRetryTests
     }
 
     [Fact]
+    public void A_zombie_killing_the_landed_hero_brings_the_game_over_panel_and_retry_starts_the_level_over_from_the_helicopter()
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Player hero = session.Land();
+        Level first = world.FindFirst<LevelMode>()!.CurrentLevel!;
+
+        // The calm zombie nearest the hero, sent idle so that it notices the hero placed beside it.
+        Enemy? zombie = null;
+        var all = new List<Enemy>();
+        world.FindAll(all);
+        foreach (Enemy e in all)
+            if (e.Transform.Parent == first.Transform && (zombie is null || System.Numerics.Vector3.Distance(e.Transform.Position, hero.Transform.Position) < System.Numerics.Vector3.Distance(zombie.Transform.Position, hero.Transform.Position)))
+                zombie = e;
+        Assert.NotNull(zombie);
+        zombie!.ChangeBehaviour<ZombieIdleBehaviour>(0f);
+        // One hit from death, so that the zombie's own attack is the killing one.
+        hero.Health.TakeDamage(hero.Health.Hp - 1f, System.Numerics.Vector3.UnitZ);
+        hero.Transform.Position = zombie.Transform.Position + new System.Numerics.Vector3(0f, 0f, 2f);
+
+        int deaths = 0;
+        EventHandlerRef<PlayerDied> counter = (ref PlayerDied _) => deaths++;
+        CentralBus.Subscribe(counter);
+        try
+        {
+            Assert.True(world.StepUntil(() => deaths > 0, 60 * 10), "the zombie never killed the hero");
+            Assert.False(hero.Health.IsAlive);
+            Assert.IsType<IngamePanel>(UiManager.Instance!.GetCurrentPanel());
+            Assert.True(world.StepUntil(() => UiManager.Instance!.GetCurrentPanel() is GameOverPanel, 40), "no game-over panel after the death");
+            Assert.Equal(1, deaths);
+
+            var gameOver = (GameOverPanel)UiManager.Instance!.GetCurrentPanel()!;
+            Tap(world, gameOver.retryButton!);
+            Level second = world.FindFirst<LevelMode>()!.CurrentLevel!;
+            Assert.NotSame(first, second);
+            Assert.False(first.IsAlive());
+            Assert.Equal("0/3", world.FindFirst<IngamePanel>()!.rescueCounterText!.Text);
+            Assert.Equal(3, second.activeMissions!.Missions.Count);
+            // The new level opens with its hero in the helicopter again, alive and hidden until it lands.
+            Assert.NotSame(hero, second.Player);
+            Assert.False(second.Player!.SceneObject.ActiveSelf);
+            Assert.True(second.Player.Health.IsAlive);
+            Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+        }
+        finally
+        {
+            CentralBus.Unsubscribe(counter);
+        }
+    }
+
+    [Fact]
     public void Missions_are_ordered_by_priority_and_a_completed_one_leaves_2_8_seconds_later()
     {
         using var session = new GameSession();
