@@ -88,6 +88,32 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_switch_cancels_a_pending_delayed_Guard_and_clears_Idle_and_Guard_but_no_other_trigger()
+    {
+        var f = new ZombieFixture();
+        Enemy zombie = f.AddZombie(new Vector3(5f, 0f, 5f));
+        f.World.Step();
+        Assert.True(f.IsIn<ZombieIdleBehaviour>(zombie));
+        Animator animator = f.AnimatorOf(zombie);
+        zombie.Animator.Guard(0.2f);
+        animator.SetTrigger("Idle");
+        animator.SetTrigger("Attack");
+
+        zombie.ChangeBehaviour<ZombieWanderBehaviour>();
+        Assert.False(animator.GetBool("Idle"));
+        Assert.False(animator.GetBool("Guard"));
+        Assert.True(animator.GetBool("Attack"));
+        Assert.True(animator.GetBool("Wander"));
+
+        // The delayed "Guard" was due after 0.2 s; it never comes.
+        for (int i = 0; i < 30; i++)
+        {
+            f.World.Step();
+            Assert.False(animator.GetCurrentStateInfo(0).IsName("Guard"));
+        }
+    }
+
+    [Fact]
     public void A_behaviour_type_the_zombie_lacks_does_nothing_now_or_scheduled()
     {
         var f = new ZombieFixture();
