@@ -23,10 +23,10 @@ public class CameraShakeCollection : DataAsset, IEnumerable<ShakeConfig>
 [Serializable]
 public class ShakeConfig
 {
-    public string key = string.Empty;
-    public float fullDuration = 1f;
-    public Vector3 fullStrength = new(1f, 1f, 1f);
-    public int vibrato = 90;
-    public float randomness = 90f;
-    public bool fadeOut = true;
+    [Setting] public string key = string.Empty;
+    [Setting] public float fullDuration = 1f;
+    [Setting] public Vector3 fullStrength = new(1f, 1f, 1f);
+    [Setting] public int vibrato = 90;
+    [Setting] public float randomness = 90f;
+    [Setting] public bool fadeOut = true;
 }
