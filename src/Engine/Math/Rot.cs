@@ -43,11 +43,12 @@ public static class Rot
         }
         else
         {
-            // Gimbal lock: fold the z turn into y.
+            // Gimbal lock: fold the z turn into y. With x at ±90° and z = 0 the first column of the
+            // matrix is (cos y, 0, -sin y).
             x = MathF.CopySign(MathF.PI / 2f, sinX);
-            float m01 = 2f * (q.X * q.Y - q.W * q.Z);
             float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
-            y = MathF.Atan2(-m01 * MathF.Sign(sinX) , m00) ;
+            float m20 = 2f * (q.X * q.Z - q.W * q.Y);
+            y = MathF.Atan2(-m20, m00);
             z = 0f;
         }
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));

@@ -34,6 +34,19 @@ public class RotationTests
         Assert.Equal(Rot.Wrap360(y), back.Y, 2);
     }
 
+    [Theory]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(-90f, 30f, 20f)]
+    [InlineData(-90f, 200f, 50f)]
+    [InlineData(89.99f, 10f, 0f)]
+    public void Euler_angles_of_a_straight_up_or_down_tilt_read_back_as_the_same_rotation(float x, float y, float z)
+    {
+        Quaternion q = Rot.Euler(x, y, z);
+        Vector3 back = Rot.ToEuler(q);
+        Assert.True(Rot.Angle(q, Rot.Euler(back)) < 0.05f, $"read back as {back}");
+    }
+
     [Fact]
     public void Euler_applies_z_then_x_then_y()
     {
