@@ -47,12 +47,23 @@ public class RescueTests
             Assert.Equal("1/3", panel.rescueCounterText.Text);
             Assert.True(spot.activateOnComplete!.ActiveSelf);
             Assert.True(spot.civilian!.rescueTimeline!.SceneObject.ActiveSelf);
+            var released = new List<Enemy>();
+            spot.activateOnComplete.GetComponentsInChildren(released);
+            Assert.NotEmpty(released);
             world.Step();
             Assert.True(UiManager.Instance!.IsOverlayActive<RescueSuccessOverlay>());
             Assert.Equal(RescueSpot.State.Completed, spot.state);
 
+            // The released zombies set off hunting, each within 0.6 s.
+            var hunting = new HashSet<Enemy>();
             // 2.8 s later the spot leaves the missions and the arrow moves on to the next one.
-            for (int i = 0; i < 160; i++) world.Step();
+            for (int i = 0; i < 160; i++)
+            {
+                world.Step();
+                foreach (Enemy zombie in released)
+                    if (zombie.activeBehaviour is ZombieHuntPlayerBehaviour) hunting.Add(zombie);
+                if (i == 40) Assert.Equal(released.Count, hunting.Count);
+            }
             Assert.Equal(3, missions.Missions.Count);
             for (int i = 0; i < 20; i++) world.Step();
             Assert.Equal(2, missions.Missions.Count);
