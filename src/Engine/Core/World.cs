@@ -10,6 +10,8 @@ public sealed partial class World
 {
     private static readonly object LoadStepLock = new();
     private static readonly HashSet<MethodInfo> LoadStepsRun = new();
+    // Each assembly's types are searched for load steps once; later worlds only look at newly loaded ones.
+    private static readonly HashSet<Assembly> AssembliesScanned = new();
 
     private readonly List<EngineSystem> systems = new();
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
@@ -112,7 +114,7 @@ public sealed partial class World
             }
             foreach (Assembly a in assemblies)
             {
-                if (!ReferencesEngine(a)) continue;
+                if (!AssembliesScanned.Add(a) || !ReferencesEngine(a)) continue;
                 Type[] types;
                 try { types = a.GetTypes(); }
                 catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
