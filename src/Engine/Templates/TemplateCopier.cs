@@ -124,8 +124,10 @@ internal sealed class TemplateCopier
         return value;
     }
 
-    private static object RuntimeHelpersCopy(object boxedStruct) =>
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.Invoke(boxedStruct, null)!;
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private static object RuntimeHelpersCopy(object boxedStruct) => MemberwiseCloneMethod.Invoke(boxedStruct, null)!;
 
     private static bool IsOwnType(Type type)
     {
