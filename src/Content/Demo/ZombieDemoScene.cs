@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 
 namespace Content.Demo;
@@ -37,10 +37,10 @@ public static class ZombieDemoScene
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.5f, 40f);
         NavSurface surface = ground.AddComponent<NavSurface>();
 
-        Enemy idle = ZombiePrefab.Build(world, ground.Transform, "Idle zombie", IdlePosition, 180f, guard: false);
-        Enemy wander = ZombiePrefab.Build(world, ground.Transform, "Wandering zombie", WanderPosition, 200f, guard: false);
+        Enemy idle = ZombieTemplate.Build(world, ground.Transform, "Idle zombie", IdlePosition, 180f, guard: false);
+        Enemy wander = ZombieTemplate.Build(world, ground.Transform, "Wandering zombie", WanderPosition, 200f, guard: false);
         wander.SceneObject.AddComponent<WanderOnStart>();
-        Enemy dead = ZombiePrefab.Build(world, ground.Transform, "Shot zombie", DeadPosition, 160f, guard: false);
+        Enemy dead = ZombieTemplate.Build(world, ground.Transform, "Shot zombie", DeadPosition, 160f, guard: false);
 
         ZombieDemoDirector director = ground.AddComponent<ZombieDemoDirector>();
         director.surface = surface;

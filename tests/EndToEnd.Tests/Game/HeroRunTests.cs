@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 
 namespace EndToEnd.Tests.Game;
@@ -26,7 +26,7 @@ public class HeroRunTests
         Player fresh = session.Land();
         Assert.NotSame(hero, fresh);
         Assert.Same(fresh, fresh.SceneObject.GetComponentInParent<Level>()!.Player);
-        Assert.Equal(HeroPrefab.HitPoints, fresh.Health.Hp);
+        Assert.Equal(HeroTemplate.HitPoints, fresh.Health.Hp);
         Assert.True(fresh.runInput!.InputAllowed);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 
 namespace Game.Tests.Scripts;
@@ -17,7 +17,7 @@ public class HealthBarTests
         world.BuildAndActivate(() =>
         {
             var holder = new SceneObject("Holder");
-            bar = HealthBarPrefab.Build(holder.Transform, target, offset);
+            bar = HealthBarTemplate.Build(holder.Transform, target, offset);
             bar.target = target;
             bar.fillColor.SetKeys(new[] { new GradientColorKey(Low, 0f), new GradientColorKey(High, 1f) }, new[] { new GradientAlphaKey(1f, 0f) });
         });
@@ -97,7 +97,7 @@ public class HealthBarTests
             cam.isMain = true;
             cam.Transform.SetPositionAndRotation(new Vector3(0f, 10f, -10f), Rot.Euler(40f, 10f, 0f));
             target = new SceneObject("Target").Transform;
-            bar = HealthBarPrefab.Build(new SceneObject("Holder").Transform, target, new Vector3(0f, 2f, 0f));
+            bar = HealthBarTemplate.Build(new SceneObject("Holder").Transform, target, new Vector3(0f, 2f, 0f));
         });
         target.Position = new Vector3(3f, 0f, 4f);
         world.Step();
@@ -123,7 +123,7 @@ public class HealthBarTests
         world.BuildAndActivate(() =>
         {
             health = new SceneObject("Zombie").AddComponent<HealthBehaviour>();
-            bar = HealthBarPrefab.Attach(health, new Vector3(0f, 2f, 0f));
+            bar = HealthBarTemplate.Attach(health, new Vector3(0f, 2f, 0f));
         });
         health.Init(100f);
         world.Step();

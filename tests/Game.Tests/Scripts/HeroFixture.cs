@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 using Game.Tests.Support;
 using Norvi.Base;
@@ -43,7 +43,7 @@ internal sealed class HeroFixture : IDisposable
         SceneObject root = SceneObject.CreateTemplate("Level");
         Level template = root.AddComponent<Level>();
         template.activeMissions = missions;
-        HeroPrefab.Build(World, root.Transform, Vector3.Zero);
+        HeroTemplate.Build(World, root.Transform, Vector3.Zero);
         Level = World.Instantiate(template);
         Player = Level.GetComponentInChildren<Player>()!;
         Character = Player.GetComponent<PlayerCharacter>()!;

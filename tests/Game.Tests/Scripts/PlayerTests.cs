@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Content.Levels;
 using Engine;
 using Norvi.Base;
@@ -152,7 +152,7 @@ public class PlayerTests
     public void A_zombie_seen_while_shooting_is_not_allowed_is_published_but_not_aimed_at()
     {
         using var f = new HeroFixture();
-        Collider zone = f.Build(() => LevelMarkerPrefabs.StopShootZone(new SceneObject("Zones").Transform, new ZoneData(Vector3.Zero, new Vector3(4f, 3f, 4f)))).GetComponent<Collider>()!;
+        Collider zone = f.Build(() => LevelMarkerTemplates.StopShootZone(new SceneObject("Zones").Transform, new ZoneData(Vector3.Zero, new Vector3(4f, 3f, 4f)))).GetComponent<Collider>()!;
         f.Steps(2);
         Assert.False(f.Player.CanShoot);
         Assert.False(zone.Enabled);
@@ -174,7 +174,7 @@ public class PlayerTests
         f.Steps(5);
         Assert.True(f.Animator.IsAiming);
 
-        f.Build(() => LevelMarkerPrefabs.StopShootZone(new SceneObject("Zones").Transform, new ZoneData(Vector3.Zero, new Vector3(3f, 3f, 3f))));
+        f.Build(() => LevelMarkerTemplates.StopShootZone(new SceneObject("Zones").Transform, new ZoneData(Vector3.Zero, new Vector3(3f, 3f, 3f))));
         f.Steps(2);
         Assert.False(f.Player.CanShoot);
         Assert.False(f.Animator.IsAiming);
@@ -201,7 +201,7 @@ public class PlayerTests
             BoxCollider box = obj.AddComponent<BoxCollider>();
             box.Center = new Vector3(0f, 0.7f, 0f);
             box.Size = new Vector3(2.4f, 1.4f, 1.4f);
-            LevelMarkerPrefabs.ClimbTriggers(obj, box.Size);
+            LevelMarkerTemplates.ClimbTriggers(obj, box.Size);
             return obj;
         });
     }
@@ -242,7 +242,7 @@ public class PlayerTests
         {
             f.World.Step();
             Assert.True(f.Player.CurrentWeapon!.CompareID(GameAssets.Handgun(f.World)));
-            PickupSpot spot = f.Build(() => LevelMarkerPrefabs.Pickup(f.World, new SceneObject("Pickup"), "Rifle"));
+            PickupSpot spot = f.Build(() => LevelMarkerTemplates.Pickup(f.World, new SceneObject("Pickup"), "Rifle"));
             f.Steps(2);
             Assert.False(spot.SceneObject.ActiveSelf);
             Assert.Same(GameAssets.Rifle(f.World), picked);
@@ -270,7 +270,7 @@ public class PlayerTests
         CentralBus.Subscribe(handler);
         try
         {
-            PickupSpot spot = f.Build(() => LevelMarkerPrefabs.Pickup(f.World, new SceneObject("Pickup"), "Rifle"));
+            PickupSpot spot = f.Build(() => LevelMarkerTemplates.Pickup(f.World, new SceneObject("Pickup"), "Rifle"));
             spot.weaponID = stranger;
             f.Steps(2);
             Assert.Same(stranger, picked);
@@ -295,7 +295,7 @@ public class PlayerTests
         {
             SetStick(f, new Vector2(0f, 1f));
             f.Steps(20);
-            for (int i = 0; i < HeroPrefab.HitPoints - 1; i++) f.Player.Health.TakeDamage(1f, Vector3.UnitZ);
+            for (int i = 0; i < HeroTemplate.HitPoints - 1; i++) f.Player.Health.TakeDamage(1f, Vector3.UnitZ);
             Assert.Equal(0, deaths);
             Assert.True(f.Character.Enabled);
 

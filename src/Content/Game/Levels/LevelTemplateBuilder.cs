@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Content.Levels;
 using Engine;
 
@@ -23,14 +23,14 @@ public static class LevelTemplateBuilder
         foreach (ContainerData c in data.Containers) ContainerProp(root.Transform, c);
         foreach (PickupData p in data.Pickups) PickupProp(world, root.Transform, p);
         for (int i = 0; i < data.RescueSpots.Count; i++)
-            RescueSpotPrefab.Build(world, root.Transform, data.RescueSpots[i], i, (parent, name, position, heading) => SpotZombie(world, parent, name, position, heading));
+            RescueSpotTemplate.Build(world, root.Transform, data.RescueSpots[i], i, (parent, name, position, heading) => SpotZombie(world, parent, name, position, heading));
         foreach (ZombieData z in data.Zombies) FreeZombie(world, root.Transform, z);
-        foreach (ZoneData z in data.StopShootZones) LevelMarkerPrefabs.StopShootZone(root.Transform, z);
-        Player hero = HeroPrefab.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        foreach (ZoneData z in data.StopShootZones) LevelMarkerTemplates.StopShootZone(root.Transform, z);
+        Player hero = HeroTemplate.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
         // After the hero: the intro hides the level's hero and hands over to it on landing.
-        HelicopterIntroPrefab.Build(world, root.Transform, data.Helicopter);
+        HelicopterIntroTemplate.Build(world, root.Transform, data.Helicopter);
         foreach (HealthBehaviour health in root.GetComponentsInChildren<HealthBehaviour>(includeInactive: true))
-            if (health.GetComponent<Enemy>() is not null) HealthBarPrefab.Attach(health, new Vector3(0f, 2.1f, 0f));
+            if (health.GetComponent<Enemy>() is not null) HealthBarTemplate.Attach(health, new Vector3(0f, 2.1f, 0f));
         HeroCamera(root.Transform, hero.Transform);
         return level;
     }
@@ -81,7 +81,7 @@ public static class LevelTemplateBuilder
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, 0.7f, 0f);
         collider.Size = new Vector3(2.4f, 1.4f, 1.4f);
-        LevelMarkerPrefabs.ClimbTriggers(obj, collider.Size);
+        LevelMarkerTemplates.ClimbTriggers(obj, collider.Size);
     }
 
     private static void PickupProp(World world, Transform parent, PickupData p)
@@ -90,16 +90,16 @@ public static class LevelTemplateBuilder
         obj.Transform.LocalPosition = p.Position;
         Figures.Shape("Pad", obj.Transform, MeshShape.Cylinder, new Color(0.3f, 0.55f, 0.95f), new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.03f, 1.6f));
         Figures.Shape("Gun", obj.Transform, MeshShape.Box, Palette.Pickup, new Vector3(0f, 0.8f, 0f), new Vector3(0.2f, 0.25f, 1.0f));
-        LevelMarkerPrefabs.Pickup(world, obj, p.Weapon);
+        LevelMarkerTemplates.Pickup(world, obj, p.Weapon);
     }
 
     // The spot names its guards "Guard"; they watch the spot. Held-back zombies start idle when released.
     private static SceneObject SpotZombie(World world, Transform parent, string name, Vector3 localPosition, float heading) =>
-        ZombiePrefab.Build(world, parent, name, localPosition, heading, guard: name == "Guard").SceneObject;
+        ZombieTemplate.Build(world, parent, name, localPosition, heading, guard: name == "Guard").SceneObject;
 
     private static void FreeZombie(World world, Transform parent, ZombieData z)
     {
-        Enemy enemy = ZombiePrefab.Build(world, parent, "Zombie", z.Position, z.Heading, guard: false);
+        Enemy enemy = ZombieTemplate.Build(world, parent, "Zombie", z.Position, z.Heading, guard: false);
         if (z.Behaviour == "wander") enemy.SceneObject.AddComponent<WanderOnStart>();
     }
 

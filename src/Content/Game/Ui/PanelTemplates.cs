@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 using Norvi.Base;
 
@@ -22,7 +22,7 @@ public static class PanelTemplates
             RescueSuccess(),
             Hand(world),
             Mission(world),
-            CoinCounterPrefab.Overlay(world),
+            CoinCounterTemplate.Overlay(world),
             Joystick(world),
         },
     });
@@ -97,9 +97,9 @@ public static class PanelTemplates
     private static MissionOverlay Mission(World world)
     {
         (SceneObject root, MissionOverlay overlay) = UiFactory.PanelRoot<MissionOverlay>("MissionOverlay");
-        MissionOverlayPrefab.Fill(world, root, overlay);
+        MissionOverlayTemplate.Fill(world, root, overlay);
         return overlay;
     }
 
-    private static JoystickOverlay Joystick(World world) => Prefabs.JoystickOverlayPrefab.Build(world);
+    private static JoystickOverlay Joystick(World world) => Templates.JoystickOverlayTemplate.Build(world);
 }

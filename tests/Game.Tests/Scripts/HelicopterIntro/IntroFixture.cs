@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Content.Levels;
 using Engine;
 using HelicopterIntro;
@@ -41,8 +41,8 @@ internal sealed class IntroFixture
         var floor = new SceneObject("Floor", template.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 0.5f, 200f);
-        HeroPrefab.Build(World, template.Transform, new Vector3(0f, 0f, 20f));
-        HelicopterIntroPrefab.Build(World, template.Transform, new HelicopterData(helicopter ?? new Vector3(0f, 14f, 0f), 0f));
+        HeroTemplate.Build(World, template.Transform, new Vector3(0f, 0f, 20f));
+        HelicopterIntroTemplate.Build(World, template.Transform, new HelicopterData(helicopter ?? new Vector3(0f, 14f, 0f), 0f));
 
         Level = World.Instantiate(level);
         Intro = Level.GetComponentInChildren<HeliIntro>()!;

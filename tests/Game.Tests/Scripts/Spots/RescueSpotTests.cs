@@ -81,7 +81,7 @@ public class RescueSpotTests
     private static Enemy AddZombieAt(SpotFixture f, Vector3 position)
     {
         SceneObject t = SceneObject.CreateTemplate("Z");
-        Enemy made = global::Content.Game.Prefabs.ZombiePrefab.Build(f.World, t.Transform, "Zombie", Vector3.Zero, 0f, guard: false);
+        Enemy made = global::Content.Game.Templates.ZombieTemplate.Build(f.World, t.Transform, "Zombie", Vector3.Zero, 0f, guard: false);
         return f.World.Instantiate(made, position, Quaternion.Identity, f.Level.Transform);
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Content.Levels;
 using Engine;
 using Norvi.Base;
@@ -41,9 +41,9 @@ internal sealed class SpotFixture : IDisposable
         floor.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(120f, 0.5f, 120f);
         for (int i = 0; i < spotData.Count; i++)
-            RescueSpotPrefab.Build(World, template.Transform, spotData[i], i,
-                (parent, name, position, heading) => ZombiePrefab.Build(World, parent, name, position, heading, guard: name == "Guard").SceneObject);
-        HeroPrefab.Build(World, template.Transform, new Vector3(0f, 0f, -50f));
+            RescueSpotTemplate.Build(World, template.Transform, spotData[i], i,
+                (parent, name, position, heading) => ZombieTemplate.Build(World, parent, name, position, heading, guard: name == "Guard").SceneObject);
+        HeroTemplate.Build(World, template.Transform, new Vector3(0f, 0f, -50f));
         shape?.Invoke(template);
 
         CentralBus.Subscribe<RescueSpotCompleted>(OnCompleted);

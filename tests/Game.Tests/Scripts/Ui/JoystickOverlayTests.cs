@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 
 namespace Game.Tests.Scripts.Ui;
@@ -10,7 +10,7 @@ public class JoystickOverlayTests
     private static JoystickOverlay Make(float rimRadius)
     {
         World world = World.Create(1);
-        JoystickOverlay template = JoystickOverlayPrefab.Build(world);
+        JoystickOverlay template = JoystickOverlayTemplate.Build(world);
         template.rim!.Radius = rimRadius;
         return world.Instantiate(template);
     }

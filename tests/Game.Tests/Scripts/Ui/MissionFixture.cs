@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 using Game.Tests.Support;
 using Norvi.Base;
@@ -35,7 +35,7 @@ internal sealed class MissionFixture
         Missions = GameAssets.ActiveMissions(World);
         SceneObject overlayTemplate = SceneObject.CreateTemplate("MissionOverlay");
         overlayTemplate.AddComponent<UiRect>().stretch = true;
-        MissionOverlayPrefab.Fill(World, overlayTemplate, overlayTemplate.AddComponent<MissionOverlay>());
+        MissionOverlayTemplate.Fill(World, overlayTemplate, overlayTemplate.AddComponent<MissionOverlay>());
 
         Camera main = null!;
         PhysicsStepCounter counter = null!;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content.Game;
-using Content.Game.Prefabs;
+using Content.Game.Templates;
 using Engine;
 using Norvi.Base;
 
@@ -44,7 +44,7 @@ internal sealed class ZombieFixture
             spot.Transform.LocalPosition = spots[i];
             spot.AddComponent<RescueSpot>();
         }
-        HeroPrefab.Build(World, template.Transform, new Vector3(0f, 0f, -12f));
+        HeroTemplate.Build(World, template.Transform, new Vector3(0f, 0f, -12f));
 
         Level = World.Instantiate(level);
         Hero = Level.Player!;
@@ -58,7 +58,7 @@ internal sealed class ZombieFixture
     public Enemy AddZombie(Vector3 position, bool guard = false, float heading = 0f, Transform? parent = null)
     {
         SceneObject zombieTemplate = SceneObject.CreateTemplate("ZombieTemplate");
-        Enemy made = ZombiePrefab.Build(World, zombieTemplate.Transform, "Zombie", Vector3.Zero, heading, guard);
+        Enemy made = ZombieTemplate.Build(World, zombieTemplate.Transform, "Zombie", Vector3.Zero, heading, guard);
         Enemy zombie = World.Instantiate(made, position, Rot.Euler(0f, heading, 0f), parent ?? Level.Transform);
         return zombie;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// On a weapon's firing state: shows the renderers under the weapon's "Flash" child while the state plays,

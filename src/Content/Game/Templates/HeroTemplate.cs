@@ -2,14 +2,14 @@ using System.Numerics;
 using Engine;
 using Norvi.Base;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// The hero: root with controller, character, health and run joystick; a posed model with the animator,
 /// aim solver, animator driver and root motion; a hand gun and a rifle held in the right hand, each with
 /// its aim point and muzzle flash; the pickup effect; and a health bar over the head.
 /// </summary>
-public static class HeroPrefab
+public static class HeroTemplate
 {
     public const int HitPoints = 10;
     public const float AimRange = 9f;
@@ -65,7 +65,7 @@ public static class HeroPrefab
         Animator pickupFx = PickupFx(world, root.Transform);
         Sensor aimSensor = AimSensor(root.Transform);
         GroundMarker(world, root.Transform);
-        HealthBarPrefab.Attach(health, new Vector3(0f, 2.25f, 0f));
+        HealthBarTemplate.Attach(health, new Vector3(0f, 2.25f, 0f));
 
         Player player = root.AddComponent<Player>();
         player.hp = HitPoints;

@@ -2,13 +2,13 @@ using System.Numerics;
 using Content.Game.Ui;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// The mission overlay: a pointer that circles the hero on the canvas plane, turned toward the current
 /// rescue spot, with a label that keeps level above the hero.
 /// </summary>
-public static class MissionOverlayPrefab
+public static class MissionOverlayTemplate
 {
     // The pointer's parts all turn about one point, the hero's spot on the screen: each part is anchored
     // there and lifted off it by its pivot, so that the arrow's turn swings them round the hero.

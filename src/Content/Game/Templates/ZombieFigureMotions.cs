@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>How the zombie figure moves in each state of the zombie controller.</summary>
 internal static class ZombieFigureMotions

@@ -3,10 +3,10 @@ using Content.Levels;
 using Engine;
 using Norvi.Base;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>The hero's trigger volumes in a level: weapon pickups, climbable containers and stop-shoot zones.</summary>
-public static class LevelMarkerPrefabs
+public static class LevelMarkerTemplates
 {
     /// <summary>Makes a pickup prop a pickup spot: the weapon it gives and a trigger on the pickup-trigger layer below it.</summary>
     public static PickupSpot Pickup(World world, SceneObject prop, string weapon)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>The animator controllers of the hero, its weapons and its pickup effect.</summary>
 public static class HeroControllers

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// For a zombie the level file places as a wanderer: once the zombie has started (in idle), its first

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>Shows a rescue timer's fill animator as a disc growing from the centre of the timer's ring.</summary>
 public sealed class RescueFillView : Component

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>A world-space health bar made of two flat boxes: the fill (child 0, shrinking to the left) and the back (child 1).</summary>
-public static class HealthBarPrefab
+public static class HealthBarTemplate
 {
     public const float Width = 1.2f;
 

@@ -3,13 +3,13 @@ using Content.Game.Ui;
 using Engine;
 using Norvi.Base;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// The coin counter overlay: a coin badge with the count at the top of the screen, whose collider spans the
 /// top strip of the canvas, and the coin burst template whose coins float up the canvas plane into it.
 /// </summary>
-public static class CoinCounterPrefab
+public static class CoinCounterTemplate
 {
     // The strip the coins fly into, in canvas pixels: the full width, deep enough to catch coins that drift
     // off the canvas plane.

@@ -3,13 +3,13 @@ using Content.Game.Ui;
 using Engine;
 using Norvi.Base;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// The run joystick overlay: a rim ring low on the screen and a finger disc inside it that a value
 /// listener moves with the run input. On a device the overlay shows itself fully transparent.
 /// </summary>
-public static class JoystickOverlayPrefab
+public static class JoystickOverlayTemplate
 {
     public const float RimRadius = 150f;
 

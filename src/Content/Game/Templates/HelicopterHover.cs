@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>Makes a helicopter look alive: the body bobs gently and the rotor spins.</summary>
 public sealed class HelicopterHover : Component

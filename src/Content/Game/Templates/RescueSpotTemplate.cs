@@ -3,14 +3,14 @@ using Content.Levels;
 using Engine;
 using Norvi.Base;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// A rescue spot in a level template: the spot with its area sensor, the civilian (outline and rescue
 /// timeline), the guards, the timer on the ground (trigger volume, fill animator and the visible fill) and
 /// the held-back zombies under the object that the rescue switches on.
 /// </summary>
-public static class RescueSpotPrefab
+public static class RescueSpotTemplate
 {
     /// <summary>Makes one zombie under a parent: (parent, name, local position, heading).</summary>
     public delegate SceneObject ZombieMaker(Transform parent, string name, Vector3 localPosition, float heading);

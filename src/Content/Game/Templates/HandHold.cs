@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// Keeps its object in a posed figure's hand: after each frame it takes the limb's joint frame and

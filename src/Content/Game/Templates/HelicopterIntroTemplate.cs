@@ -3,14 +3,14 @@ using Content.Levels;
 using Engine;
 using HelicopterIntro;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// The helicopter intro of a level template: the hovering helicopter with the hero's falling figure in
 /// its door, the helicopter camera, the fall camera mixing a high and a low view by height, the landing
 /// shake and crater, and the touch that makes the hero jump.
 /// </summary>
-public static class HelicopterIntroPrefab
+public static class HelicopterIntroTemplate
 {
     // The level's hero camera sits at this offset from the hero; the low fall view ends near it.
     private static readonly Vector3 HeroCameraOffset = new(0f, 15f, -11f);

@@ -3,14 +3,14 @@ using System.Runtime.CompilerServices;
 using Engine;
 using Norvi.Base;
 
-namespace Content.Game.Prefabs;
+namespace Content.Game.Templates;
 
 /// <summary>
 /// The zombie: root with its state machine, health, crowd agent and body collider; one object per
 /// behaviour; a posed figure driven by the zombie animator, with its outline; the player and warn
 /// sensors; the headshot effect. The blood effect is a template of its own, shared by all zombies.
 /// </summary>
-public static class ZombiePrefab
+public static class ZombieTemplate
 {
     public const float Hp = 100f;
     public const float PlayerSensorRange = 5f;
