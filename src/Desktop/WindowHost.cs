@@ -20,6 +20,7 @@ internal sealed class WindowHost
     private readonly World world;
     private readonly DesktopOptions options;
     private readonly InputBridge input = new();
+    private readonly FrameStats? stats;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
     private volatile bool stopRequested;
@@ -28,6 +29,7 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        if (options.FrameStats) stats = new FrameStats(options.Frames ?? 0);
     }
 
     public int Run()
@@ -53,6 +55,7 @@ internal sealed class WindowHost
         try { result = Loop(renderer); }
         finally
         {
+            if (stats is not null) Console.WriteLine(stats.Summary());
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -89,6 +92,7 @@ internal sealed class WindowHost
                 return ExitCodes.Failed;
             }
             renderer.Present();
+            stats?.FrameShown();
             if (last || world.HasQuit)
             {
                 world.Quit();
@@ -114,7 +118,7 @@ internal sealed class WindowHost
 
     private void ApplyFrameRate()
     {
-        int wanted = world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
+        int wanted = options.Uncapped ? 0 : world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
