@@ -28,7 +28,7 @@ namespace Norvi.Events
         public static void Unsubscribe<TEvent>(EventHandlerRef<TEvent> handler, float priority = 0f) where TEvent : IEvent =>
             eventBus?.Unsubscribe(handler);
 
-        /// <summary>Handlers subscribed for exactly this record type (for checks that nothing stays subscribed).</summary>
+        // For tests only: a subscription left behind by a dead component shows nowhere else until it misfires.
         internal static int HandlerCount<TEvent>() where TEvent : IEvent => eventBus?.HandlerCount<TEvent>() ?? 0;
     }
 }
