@@ -54,6 +54,7 @@ internal sealed class OutlineDrawer : IDrawLayer
                     Draw(context, figure.Limbs[i].Shape, figure.GetShapeMatrix(i), width, color);
             }
         }
+        context.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         outlines.Clear();
@@ -73,6 +74,6 @@ internal sealed class OutlineDrawer : IDrawLayer
         float gy = Grow(new Vector3(world.M21, world.M22, world.M23).Length());
         float gz = Grow(new Vector3(world.M31, world.M32, world.M33).Length());
         Matrix4x4 grown = Matrix4x4.CreateScale(gx, gy, gz) * world;
-        context.DrawLitMesh(context.Meshes.Get(shape, level), grown, color, emission: 1f);
+        context.DrawShape(shape, level, grown, color, emission: 1f);
     }
 }

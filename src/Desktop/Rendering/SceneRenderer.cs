@@ -62,10 +62,12 @@ public sealed class SceneRenderer : IDisposable
             context.Projection = RenderSpace.ProjectionMatrix(camera, aspect);
             context.Sight = new ViewVolume(context.View * context.Projection, context.Height);
             BeginWorldPass();
+            context.Batch.BeginFrame();
             for (int i = 0; i < layers.Count; i++)
             {
                 try { layers[i].Draw3D(context); }
                 catch (Exception e) { Drop(world, i--, e); }
+                context.Flush();
             }
             EndWorldPass();
         }
@@ -133,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
             try { layer.Unload(); }
             catch (Exception e) { Console.Error.WriteLine($"Drawer {layer.GetType().Name} failed to unload: {e.Message}"); }
         }
+        context.DisposeBatch();
         text.Dispose();
         lit.Dispose();
         meshes.Dispose();
