@@ -254,7 +254,7 @@ public class Character : Component
                 Vector3 away = Vec.Normalized((shape.Center - o.Center) with { Y = 0f });
                 push = (away == Vector3.Zero ? Vector3.UnitX : away) * (shape.Radius + Skin);
             }
-            if (Moves(other)) shove += Vec.Flat(push);
+            if (Moves(other)) shove += push with { Y = 0f };
             else Transform.Position += push;
         }
         overlapScratch.Clear();
