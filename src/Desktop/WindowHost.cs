@@ -19,7 +19,8 @@ internal sealed class WindowHost
 
     private readonly World world;
     private readonly DesktopOptions options;
-    private readonly InputBridge input = new();
+    private readonly RaylibWindowInput windowInput = new();
+    private readonly InputBridge input;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
     private volatile bool stopRequested;
@@ -28,6 +29,7 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        input = new InputBridge(windowInput);
     }
 
     public int Run()
@@ -54,6 +56,7 @@ internal sealed class WindowHost
         finally
         {
             renderer.Dispose();
+            windowInput.Dispose();
             Raylib.CloseWindow();
         }
         return result;
