@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Game.Templates;
 using Engine;
+using Norvi.Base;
 
 namespace EndToEnd.Tests.Game;
 

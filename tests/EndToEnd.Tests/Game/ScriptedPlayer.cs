@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace EndToEnd.Tests.Game;
 
@@ -46,13 +47,13 @@ internal sealed class ScriptedPlayer
     /// <summary>One frame with the stick along a world direction (zero: the finger back on the joystick's base).</summary>
     private void Step(Vector3 direction)
     {
-        Vector3 d = Vec.Flat(direction);
+        Vector3 d = direction.WithY(0f);
         Vector2 offset = Vector2.Zero;
         if (d.LengthSquared() > 1e-6f)
         {
             d = Vector3.Normalize(d);
             Transform cam = world.MainCamera!.Transform;
-            Vector3 forward = Vec.Normalized(Vec.Flat(cam.Forward)), right = Vec.Normalized(Vec.Flat(cam.Right));
+            Vector3 forward = Vec.Normalized(cam.Forward.WithY(0f)), right = Vec.Normalized(cam.Right.WithY(0f));
             offset = new Vector2(Vector3.Dot(d, right), Vector3.Dot(d, forward)) * 60f;
         }
         touch.Move(Finger, centre + offset);
@@ -71,7 +72,7 @@ internal sealed class ScriptedPlayer
     {
         for (int i = 0; i < maxFrames && !Dead; i++)
         {
-            Vector3 to = Vec.Flat(target - Position);
+            Vector3 to = (target - Position).WithY(0f);
             if (to.Length() <= within) return true;
             Step(to);
         }
@@ -83,7 +84,7 @@ internal sealed class ScriptedPlayer
     {
         foreach (Vector3 p in points)
         {
-            if (careful ? !Hold(p, () => Vec.Flat(p - Position).Length() < 0.8f, 900) : !RunTo(p)) return false;
+            if (careful ? !Hold(p, () => (p - Position).WithY(0f).Length() < 0.8f, 900) : !RunTo(p)) return false;
             if (careful && !Hold(p, () => !Hunters().Any(), 1800)) return false;
         }
         return true;
@@ -108,11 +109,11 @@ internal sealed class ScriptedPlayer
         Vector3 away = Vector3.Zero;
         foreach (Enemy e in Hunters())
         {
-            Vector3 from = Vec.Flat(Position - e.Transform.Position);
+            Vector3 from = (Position - e.Transform.Position).WithY(0f);
             float d = from.Length();
             if (d < kiteBelow && d > 1e-3f) away += from / (d * d);
         }
-        Vector3 home = Vec.Flat(anchor - Position);
+        Vector3 home = (anchor - Position).WithY(0f);
         if (away != Vector3.Zero) Step(Vector3.Normalize(away) + 0.35f * Vec.Normalized(home));
         else Step(home.Length() > 0.5f ? home : Vector3.Zero);
     }
@@ -127,7 +128,7 @@ internal sealed class ScriptedPlayer
             if (careful && Hunters().Any()) KiteStep(timer, 4.5f);
             else
             {
-                Vector3 to = Vec.Flat(timer - Position);
+                Vector3 to = (timer - Position).WithY(0f);
                 Step(to.Length() > 0.5f ? to : Vector3.Zero);
             }
         }
@@ -144,14 +145,14 @@ internal sealed class ScriptedPlayer
         for (int i = 0; i < maxFrames && !Dead; i++)
         {
             Enemy? nearest = world.FindAll<Enemy>()
-                .Where(e => e.Health.IsAlive && Vec.Flat(e.Transform.Position - centre).Length() <= radius)
-                .OrderBy(e => Vec.Flat(e.Transform.Position - Position).Length())
+                .Where(e => e.Health.IsAlive && (e.Transform.Position - centre).WithY(0f).Length() <= radius)
+                .OrderBy(e => (e.Transform.Position - Position).WithY(0f).Length())
                 .FirstOrDefault();
             if (nearest is null && !Hunters().Any()) return true;
             Vector3 anchor = Position;
             if (nearest is not null)
             {
-                Vector3 from = Vec.Flat(Position - nearest.Transform.Position);
+                Vector3 from = (Position - nearest.Transform.Position).WithY(0f);
                 anchor = nearest.Transform.Position + Vec.Normalized(from) * standOff;
             }
             KiteStep(anchor, 4.5f);

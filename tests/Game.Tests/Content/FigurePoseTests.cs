@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Game;
 using Engine;
+using Norvi.Base;
 using Game.Tests.Scripts;
 using Game.Tests.Scripts.Zombies;
 
@@ -63,7 +64,7 @@ public class FigurePoseTests
         // Along the ground: head and feet lie well apart horizontally, not stacked.
         Vector3 head = figure.GetJointMatrix(HumanoidFigure.Head).Translation;
         (Vector3 leftFoot, _) = Ends(figure, HumanoidFigure.LeftLeg);
-        Assert.True(Vec.Flat(head - leftFoot).Length() > 1.2f, $"head {head} and foot {leftFoot} are not laid out along the ground");
+        Assert.True((head - leftFoot).WithY(0f).Length() > 1.2f, $"head {head} and foot {leftFoot} are not laid out along the ground");
     }
 
     [Theory]
@@ -82,7 +83,7 @@ public class FigurePoseTests
         f.Animator.SetAim(true);
         f.Steps(30);
         PosedFigure figure = f.Animator.GetComponent<PosedFigure>()!;
-        Vector3 forward = Vec.Normalized(Vec.Flat(figure.Transform.Forward));
+        Vector3 forward = Vec.Normalized(figure.Transform.Forward.WithY(0f));
         // Over a whole run cycle, not just one moment of it.
         for (int frame = 0; frame < 40; frame++)
         {
@@ -93,7 +94,7 @@ public class FigurePoseTests
                 Vector3 along = Vector3.Normalize(hand - shoulder);
                 float pitch = MathF.Asin(Math.Clamp(along.Y, -1f, 1f)) * Rot.Rad2Deg;
                 Assert.True(MathF.Abs(pitch) < 20f, $"arm {arm} points {pitch:F0} degrees off level (frame {frame})");
-                Assert.True(Vector3.Dot(Vec.Flat(along), forward) > 0.75f, $"arm {arm} points along {along}, the hero faces {forward}");
+                Assert.True(Vector3.Dot(along.WithY(0f), forward) > 0.75f, $"arm {arm} points along {along}, the hero faces {forward}");
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace Content.Game.Templates;
 
@@ -52,7 +53,7 @@ public sealed class HelicopterHover : Component
         }
         if (!departing) return;
         speed = MathF.Min(departTopSpeed, speed + departAcceleration * Time.Delta);
-        Vector3 ahead = Vec.Normalized(Vec.Flat(Transform.Forward));
+        Vector3 ahead = Vec.Normalized(Transform.Forward.WithY(0f));
         Transform.Position += (ahead * speed + new Vector3(0f, departClimbRate, 0f)) * Time.Delta;
         if (Time.Now - departedAt >= departSeconds) SceneObject.SetActive(false);
     }
