@@ -96,6 +96,10 @@ public class FigurePoseTests
                 Assert.True(MathF.Abs(pitch) < 20f, $"arm {arm} points {pitch:F0} degrees off level (frame {frame})");
                 Assert.True(Vector3.Dot(along.WithY(0f), forward) > 0.75f, $"arm {arm} points along {along}, the hero faces {forward}");
             }
+            // The hands come together in front of the chest, not spread apart.
+            (Vector3 leftHand, _) = Ends(figure, HumanoidFigure.LeftArm);
+            (Vector3 rightHand, _) = Ends(figure, HumanoidFigure.RightArm);
+            Assert.True(Vector3.Distance(leftHand, rightHand) < 0.45f, $"the hands are {Vector3.Distance(leftHand, rightHand):F2} apart");
         }
     }
 }
