@@ -23,6 +23,7 @@ internal sealed class WindowHost
     private readonly World world;
     private readonly DesktopOptions options;
     private readonly InputBridge input = new();
+    private readonly FrameStats? stats;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
     private volatile bool stopRequested;
@@ -31,6 +32,7 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        if (options.FrameStats) stats = new FrameStats(options.Frames ?? 0);
     }
 
     public int Run()
@@ -59,6 +61,7 @@ internal sealed class WindowHost
         try { result = Loop(renderer); }
         finally
         {
+            if (stats is not null) Console.WriteLine(stats.Summary());
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -95,6 +98,7 @@ internal sealed class WindowHost
                 return ExitCodes.Failed;
             }
             renderer.Present();
+            stats?.FrameShown();
             if (last || world.HasQuit)
             {
                 world.Quit();
@@ -126,7 +130,7 @@ internal sealed class WindowHost
 
     private void ApplyFrameRate()
     {
-        int wanted = world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
+        int wanted = options.Uncapped ? 0 : world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
         // Minimised, the loop only has to notice a restore, a close request or a signal: a few frames a second do.
         if (Raylib.IsWindowMinimized()) wanted = MinimisedFrameRate;
         if (wanted == appliedFrameRate) return;
