@@ -22,7 +22,8 @@ internal sealed class WindowHost
 
     private readonly World world;
     private readonly DesktopOptions options;
-    private readonly InputBridge input = new();
+    private readonly RaylibWindowInput windowInput = new();
+    private readonly InputBridge input;
     private readonly FrameStats? stats;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
@@ -32,6 +33,7 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        input = new InputBridge(windowInput);
         if (options.FrameStats) stats = new FrameStats(options.Frames ?? 0);
     }
 
@@ -63,6 +65,7 @@ internal sealed class WindowHost
         {
             if (stats is not null) Console.WriteLine(stats.Summary());
             renderer.Dispose();
+            windowInput.Dispose();
             Raylib.CloseWindow();
         }
         return result;
