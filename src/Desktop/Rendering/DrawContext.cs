@@ -64,6 +64,15 @@ public sealed class DrawContext
     /// <summary>Draws the shapes gathered so far; call before changing the drawing state (culling, depth test).</summary>
     public void Flush() => batch.Flush(Lit.BatchMaterial);
 
+    /// <summary>Draws what was gathered, then culls the given side (the window library's low-level mode) from here on.</summary>
+    public void SetCullFace(int mode)
+    {
+        Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(mode);
+        batch.Cull = mode;
+    }
+
     /// <summary>Draws a mesh with the lit shader in a colour, placed by an engine world matrix, at once.</summary>
     public void DrawLitMesh(Mesh mesh, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f)
     {

@@ -25,9 +25,8 @@ internal sealed class OutlineDrawer : IDrawLayer
     {
         SceneQuery.Collect(context.World, outlines);
         if (outlines.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
         // The view mirrors the winding, so culling the back faces here keeps the far sides.
-        Rlgl.SetCullFace(CullBack);
+        context.SetCullFace(CullBack);
         for (int o = 0; o < outlines.Count; o++)
         {
             OutlineHighlighter outline = outlines[o];
@@ -54,9 +53,7 @@ internal sealed class OutlineDrawer : IDrawLayer
                     Draw(context, figure.Limbs[i].Shape, figure.GetShapeMatrix(i), width, color);
             }
         }
-        context.Flush();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullFront);
+        context.SetCullFace(CullFront);
         outlines.Clear();
         renderers.Clear();
         figures.Clear();

@@ -80,6 +80,25 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>
+    /// Draws the last frame's world again from the batches it left on the graphics side, without walking the
+    /// scene, then the screen interface as usual: the bare cost of what is on screen. <see cref="Present"/> shows it.
+    /// </summary>
+    public void RedrawLastFrame(World world)
+    {
+        Engine.Camera? camera = world.MainCamera;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(camera is null ? NoCameraBackground : RenderSpace.ToWindow(camera.Background with { A = 1f }));
+        if (camera is not null)
+        {
+            BeginWorldPass();
+            context.Batch.Replay(lit.BatchMaterial);
+            EndWorldPass();
+        }
+        for (int i = 0; i < layers.Count; i++) layers[i].DrawScreen(context);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Present() => Raylib.EndDrawing();
 
     /// <summary>Writes what was drawn this frame to a PNG file; call between <see cref="DrawFrame"/> and <see cref="Present"/>.</summary>

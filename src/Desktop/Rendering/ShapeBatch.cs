@@ -16,6 +16,8 @@ internal sealed class ShapeBatch : IDisposable
     public const int MaxIndices = MaxVertices * 6;
 
     private readonly List<Mesh> pool = new();
+    // This frame's draws (which set of buffers, how much of it, culling which side), to draw it again bare.
+    private readonly List<(int Mesh, int Vertices, int Indices, int Cull)> drawn = new();
     private int nextInPool;
     private Mesh current;
     private bool open;
@@ -27,8 +29,13 @@ internal sealed class ShapeBatch : IDisposable
     /// <summary>Draw calls made since the frame began (for measuring).</summary>
     public int CallsThisFrame { get; private set; }
 
+    /// <summary>The side culled in the draws that follow (the window library's low-level mode), kept for <see cref="Replay"/>.</summary>
+    public int Cull { get; set; } = SceneRenderer.CullFront;
+
     public void BeginFrame()
     {
+        drawn.Clear();
+        Cull = SceneRenderer.CullFront;
         nextInPool = 0;
         open = false;
         vertexCount = indexCount = 0;
@@ -94,9 +101,28 @@ internal sealed class ShapeBatch : IDisposable
         draw.VertexCount = vertexCount;
         draw.TriangleCount = indexCount / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        drawn.Add((nextInPool - 1, vertexCount, indexCount, Cull));
         TrianglesThisFrame += indexCount / 3;
         CallsThisFrame++;
         vertexCount = indexCount = 0;
+    }
+
+    /// <summary>
+    /// Draws the last frame's batches again from the buffers they still hold: the bare cost of drawing what
+    /// is on screen, without walking the scene or placing a shape (for comparing a frame against it).
+    /// </summary>
+    public void Replay(Material material)
+    {
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            (int index, int vertices, int indices, int cull) = drawn[i];
+            Mesh draw = pool[index];
+            draw.VertexCount = vertices;
+            draw.TriangleCount = indices / 3;
+            Rlgl.SetCullFace(cull);
+            Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        }
+        Rlgl.SetCullFace(SceneRenderer.CullFront);
     }
 
     private void Open()
