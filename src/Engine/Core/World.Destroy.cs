@@ -56,7 +56,7 @@ public sealed partial class World
         if (c.IsDestroyed) return;
         c.StopAllRoutines();
         if (c.isOn) TurnOff(c);
-        if (c.created)
+        if (c.created && !c.inert)
         {
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e); }
@@ -89,7 +89,7 @@ public sealed partial class World
             foreach (SceneObject obj in tree)
             foreach (Component c in obj.ComponentList.ToArray())
             {
-                if (!c.created) continue;
+                if (!c.created || c.inert) continue;
                 try { c.OnDestroyed(); }
                 catch (Exception e) { Log.Exception(e); }
             }

@@ -26,7 +26,7 @@ public class LevelMode : GameMode
     {
         Level template = levelGenerator!.GetLevelFab(SaveGameManager.Instance!.Level);
         level = World.Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
-        UiManager.Instance!.ShowPanel<IngamePanel>();
+        UiManager.Instance?.ShowPanel<IngamePanel>();
     }
 
     private void Restart()
@@ -39,9 +39,9 @@ public class LevelMode : GameMode
 
     private IEnumerator<Wait> GameOverCo()
     {
-        UiManager.Instance!.HideOverlay<JoystickOverlay>();
+        UiManager.Instance?.HideOverlay<JoystickOverlay>();
         yield return Wait.Seconds(0.6f);
-        GameOverPanel? panel = UiManager.Instance!.ShowPanel<GameOverPanel>();
+        GameOverPanel? panel = UiManager.Instance?.ShowPanel<GameOverPanel>();
         if (panel is not null) AddUniqueAutoEventListener(panel.OnRetryClicked, Restart);
     }
 
