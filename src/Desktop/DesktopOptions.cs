@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
           --headless --frames N run N frames of 1/60 s without a window, then exit
           --frames N            stop after N frames
           --screenshot PATH     with --frames N: after N frames write the picture to PATH (.png) and exit
-          --save-dir DIR        keep the save file in DIR instead of the user's data folder
+          --save-dir DIR        keep the save file in DIR (made when missing) instead of the user's data folder
           --scene NAME          open the scene NAME first
           --debug-view          draw colliders, the walkable mesh, agents' paths and sensor ranges
           --help                show this text
@@ -31,9 +31,13 @@ internal sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // "The last one wins" would hide a mistake in a script, so an option given twice is refused.
+            if (arg.StartsWith('-') && !seen.Add(arg == "-h" ? "--help" : arg))
+                throw new OptionException($"{arg} is given twice; give it once.");
             switch (arg)
             {
                 case "--help":
@@ -56,7 +60,10 @@ internal sealed class DesktopOptions
                     options.ScreenshotPath = path;
                     break;
                 case "--save-dir":
-                    options.SaveDirectory = Value(args, ref i, arg);
+                    string dir = Value(args, ref i, arg);
+                    // An empty value would quietly fall back to the user's own data folder.
+                    if (string.IsNullOrWhiteSpace(dir)) throw new OptionException("--save-dir needs a folder, not an empty text.");
+                    options.SaveDirectory = dir;
                     break;
                 case "--scene":
                     options.Scene = Value(args, ref i, arg);
