@@ -9,7 +9,7 @@ using Norvi.Events;
 /// </summary>
 public class LevelMode : GameMode
 {
-    [Setting] internal LevelGenerator? levelGenerator;
+    [Setting, Required] internal LevelGenerator? levelGenerator;
     [Setting] internal CameraSystem? cameraSystem;
     private Level? level;
 
@@ -18,13 +18,16 @@ public class LevelMode : GameMode
     public override void OnEnter()
     {
         base.OnEnter();
+        // A mode without its level list has said so at its creation and sets nothing up.
+        if (LacksRequiredSetting) return;
         CentralBus.Subscribe<PlayerDied>(PlayerDiedHandler);
         SetupLevel();
     }
 
     private void SetupLevel()
     {
-        Level template = levelGenerator!.GetLevelFab(SaveGameManager.Instance!.Level);
+        // Without a save manager (the singleton lookup has logged it) the game starts at the first level.
+        Level template = levelGenerator!.GetLevelFab(SaveGameManager.Instance?.Level ?? 1);
         level = World.Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
         UiManager.Instance?.ShowPanel<IngamePanel>();
     }
