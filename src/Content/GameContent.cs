@@ -29,5 +29,6 @@ public static class GameContent
         yield return IntroDemoScene.RescueRecipe();
         yield return DebugLinesDemoScene.Recipe();
         yield return ZombieDemoScene.Recipe();
+        yield return PlayDemoScene.Recipe();
     }
 }

@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
           --save-dir DIR        keep the save file in DIR (made when missing) instead of the user's data folder
           --scene NAME          open the scene NAME first
           --debug-view          draw colliders, the walkable mesh, agents' paths and sensor ranges
+          --frame-stats         at exit print one line: frames, fps, median/p99/longest frame time
+          --uncapped            draw as fast as possible instead of at the target frame rate
           --help                show this text
         """;
 
@@ -22,6 +24,8 @@ internal sealed class DesktopOptions
     public string? SaveDirectory { get; private set; }
     public string? Scene { get; private set; }
     public bool DebugView { get; private set; }
+    public bool FrameStats { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>True when the run is driven by automation (a frame budget), so window focus changes are ignored.</summary>
@@ -71,6 +75,12 @@ internal sealed class DesktopOptions
                 case "--debug-view":
                     options.DebugView = true;
                     break;
+                case "--frame-stats":
+                    options.FrameStats = true;
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
+                    break;
                 default:
                     throw new OptionException($"Unknown option \"{arg}\" (try --help).");
             }
@@ -80,6 +90,8 @@ internal sealed class DesktopOptions
             throw new OptionException("--headless needs --frames N.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new OptionException("--screenshot needs a window; it can't be used with --headless.");
+        if (options.Headless && (options.FrameStats || options.Uncapped))
+            throw new OptionException("--frame-stats and --uncapped measure the window; they can't be used with --headless.");
         if (options.ScreenshotPath is not null && options.Frames is null)
             throw new OptionException("--screenshot needs --frames N to know when to take the picture.");
         return options;

@@ -22,7 +22,9 @@ internal sealed class WindowHost
 
     private readonly World world;
     private readonly DesktopOptions options;
-    private readonly InputBridge input = new();
+    private readonly RaylibWindowInput windowInput = new();
+    private readonly InputBridge input;
+    private readonly FrameStats? stats;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
     private volatile bool stopRequested;
@@ -31,6 +33,8 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        input = new InputBridge(windowInput);
+        if (options.FrameStats) stats = new FrameStats(options.Frames ?? 0);
     }
 
     public int Run()
@@ -59,7 +63,9 @@ internal sealed class WindowHost
         try { result = Loop(renderer); }
         finally
         {
+            if (stats is not null) Console.WriteLine(stats.Summary());
             renderer.Dispose();
+            windowInput.Dispose();
             Raylib.CloseWindow();
         }
         return result;
@@ -95,6 +101,7 @@ internal sealed class WindowHost
                 return ExitCodes.Failed;
             }
             renderer.Present();
+            stats?.FrameShown();
             if (last || world.HasQuit)
             {
                 world.Quit();
@@ -126,7 +133,7 @@ internal sealed class WindowHost
 
     private void ApplyFrameRate()
     {
-        int wanted = world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
+        int wanted = options.Uncapped ? 0 : world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
         // Minimised, the loop only has to notice a restore, a close request or a signal: a few frames a second do.
         if (Raylib.IsWindowMinimized()) wanted = MinimisedFrameRate;
         if (wanted == appliedFrameRate) return;

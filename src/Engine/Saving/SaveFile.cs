@@ -84,12 +84,12 @@ public sealed class SaveFile
     {
         if (!values.TryGetPropertyValue(key, out JsonNode? node)) return defaultValue;
         bool stored = storedKeys.Contains(key);
+        // A null held in memory reads as absent; a null in the file is a value that can't be read.
+        if (node is null && !stored) return defaultValue;
         try
         {
-            // A null held in memory reads as absent; a null in the file is a value that can't be read.
             T? value = node is null ? default : node.Deserialize<T>(Options);
-            if (value is not null) return value;
-            if (!stored) return defaultValue;
+            if (node is not null && value is not null) return value;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException) { }
         Log.Warning($"Save file \"{Name}\": the value under \"{key}\" is not a {typeof(T).Name}; using the default.");

@@ -83,7 +83,7 @@ public sealed class StartFailureTests : IDisposable
     [Theory]
     [InlineData("\"ground\": { \"width\": 64, \"depth\": 96 }", "\"ground\": 5", "level-01.json: field \"ground\": expected an object")]
     [InlineData("\"helicopter\": { \"position\": [0, 14, -38], \"heading\": 0 }", "\"helicopter\": 5", "level-01.json: field \"helicopter\": expected an object")]
-    [InlineData("\"guards\": [[9, 0, 15], [15, 0, 20], [12, 0, 23]]", "\"guards\": [[9, 0, 15], [15, 0, 99]]", "level-01.json: field \"rescueSpots[1].guards[1]\": expected a point on the ground (x within ±32, z within ±48, y 0)")]
+    [InlineData("\"guards\": [[9, 0, 15], [15, 0, 20], [12, 0, 23], [15, 0, 15]]", "\"guards\": [[9, 0, 15], [15, 0, 99]]", "level-01.json: field \"rescueSpots[1].guards[1]\": expected a point on the ground (x within ±32, z within ±48, y 0)")]
     [InlineData("\"position\": [0, 14, -38]", "\"position\": [0, -14, -38]", "level-01.json: field \"helicopter.position\": expected a point above the ground (x within ±32, z within ±48, y above 0)")]
     [InlineData("\"number\": 1,", "\"number\": 1", "level-01.json: field \"(line 4)\": expected well-formed JSON")]
     public void A_malformed_level_file_is_one_line_naming_file_and_field_and_exit_code_3(string find, string replace, string message)

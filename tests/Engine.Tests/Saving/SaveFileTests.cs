@@ -157,6 +157,25 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_null_under_a_number_key_is_unreadable_not_zero()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SavePath, "{\"coins\": null}");
+        SaveFile file = SaveFile.Open("savegame.json", folder);
+        Assert.Equal(7, file.Load("coins", 7));
+        Assert.Equal(LogLevel.Warning, Assert.Single(world.Log.Entries).Level);
+    }
+
+    [Fact]
+    public void A_null_held_in_memory_reads_as_absent_without_a_warning()
+    {
+        SaveFile file = SaveFile.Open("savegame.json", folder);
+        file.Save<string?>("name", null);
+        Assert.Equal("none", file.Load("name", "none"));
+        Assert.Empty(world.Log.Entries);
+    }
+
+    [Fact]
     public void A_readable_record_is_written_over_without_a_copy()
     {
         Directory.CreateDirectory(folder);

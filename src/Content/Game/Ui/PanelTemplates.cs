@@ -79,6 +79,7 @@ public static class PanelTemplates
         UiFactory.Text("Caption", banner.Transform, "RESCUED!", Center, new Vector2(900f, 200f), 110f, Palette.TextLight);
         FadeAfterShow fade = root.AddComponent<FadeAfterShow>();
         fade.group = group;
+        root.AddComponent<ReplayOnRescue>().fade = fade;
         return overlay;
     }
 
