@@ -92,7 +92,7 @@ public static class HeroTemplate
             FromOffset = new Vector3(0f, -1.5f, 0f), ToOffset = new Vector3(0f, 1.5f, 0f),
         });
         HumanoidFigure.AddDeath(figure, HeroControllers.Death, backwards: true);
-        // Hand gun: one arm out; rifle: both arms in, the rifle across the chest.
+        // Hand gun: both hands on the gun at arm's length; rifle: both arms in, the rifle across the chest.
         HumanoidFigure.AddAim(figure, HeroControllers.AimHandgun, layer: 1);
         figure.AddMotion(new LimbMotion
         {
