@@ -75,7 +75,7 @@ public class HeroInsideLevelTests
         { "south, toward the camera", new Vector2(0f, -38f), new Vector2(0f, -1f) },
         { "west", new Vector2(-20f, -40f), new Vector2(-1f, 0f) },
         { "east", new Vector2(20f, -40f), new Vector2(1f, 0f) },
-        { "north", new Vector2(-27f, 40f), new Vector2(0f, 1f) },
+        { "north", new Vector2(15f, 40f), new Vector2(0f, 1f) },
     };
 
     [Theory]
@@ -91,6 +91,8 @@ public class HeroInsideLevelTests
         hero.Health.Init(1e9f);
         hero.Transform.Position = new Vector3(start.X, 0.01f, start.Y);
         world.Step(30);
+        // The start is open ground: nothing has pushed the hero off it yet.
+        Assert.True(Vector2.Distance(new Vector2(hero.Transform.Position.X, hero.Transform.Position.Z), start) < 0.1f, $"{edge}: the start {start} is not open ground");
 
         TouchSystem touch = world.GetSystem<TouchSystem>();
         var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);

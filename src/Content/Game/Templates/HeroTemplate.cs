@@ -65,7 +65,7 @@ public static class HeroTemplate
         Animator pickupFx = PickupFx(world, root.Transform);
         Sensor aimSensor = AimSensor(root.Transform);
         GroundMarker(world, root.Transform);
-        HealthBarTemplate.Attach(health, new Vector3(0f, 2.25f, 0f));
+        // The hero's health shows on the in-game panel, not over its head among the zombies' bars.
 
         Player player = root.AddComponent<Player>();
         player.hp = HitPoints;

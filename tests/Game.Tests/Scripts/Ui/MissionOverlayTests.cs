@@ -242,6 +242,35 @@ public class MissionOverlayTests
         Assert.True(Rot.Angle(Quaternion.Identity, f.Arrow.targetText.Transform.Rotation) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    [InlineData(180f)]
+    [InlineData(235f)]
+    [InlineData(270f)]
+    [InlineData(330f)]
+    public void The_label_stays_clear_of_the_shaft_and_of_the_line_toward_what_the_arrow_points_at(float z)
+    {
+        var f = new MissionFixture();
+        f.Arrow.SceneObject.SetActive(true);
+        f.Arrow.Transform.LocalRotation = Rot.Euler(0f, 0f, z);
+        f.PhysicsStep(2);
+
+        UiRect arrowRect = f.Arrow.GetComponent<UiRect>()!;
+        Vector2 hero = arrowRect.CanvasPivotPoint;
+        Vector3 up3 = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(f.Ui.Canvas.Transform.Rotation) * f.Arrow.Transform.Rotation);
+        Vector2 up = Vector2.Normalize(new Vector2(up3.X, up3.Y));
+        Rect label = f.Arrow.targetText!.GetComponent<UiRect>()!.CanvasRect;
+        // The label stays level, so its rectangle is what is drawn; every corner lies on one side of the
+        // arrow's line, wider off it than the arrow's head is.
+        const float halfHead = 37f;
+        var corners = new[] { new Vector2(label.X, label.Y), new Vector2(label.X + label.Width, label.Y), new Vector2(label.X, label.Y + label.Height), new Vector2(label.X + label.Width, label.Y + label.Height) };
+        float[] side = corners.Select(c => up.X * (c.Y - hero.Y) - up.Y * (c.X - hero.X)).ToArray();
+        Assert.True(side.All(s => s > halfHead) || side.All(s => s < -halfHead), $"turn {z}: the label's corners lie {string.Join(", ", side)} off the arrow's line");
+    }
+
     [Fact]
     public void Pointing_allocates_nothing_per_step()
     {
