@@ -102,6 +102,7 @@ internal sealed class WindowHost
             }
             renderer.Present();
             stats?.FrameShown();
+            if (last && options.BareDraw) DrawBare(renderer, framesDrawn);
             if (last || world.HasQuit)
             {
                 world.Quit();
@@ -114,6 +115,19 @@ internal sealed class WindowHost
     {
         try { return SceneRenderer.SaveScreenshot(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Draws the last frame again and again without running the game, and prints its frame statistics.</summary>
+    private void DrawBare(SceneRenderer renderer, int frames)
+    {
+        var bare = new FrameStats(frames);
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !stopRequested; i++)
+        {
+            renderer.RedrawLastFrame(world);
+            renderer.Present();
+            bare.FrameShown();
+        }
+        Console.WriteLine(bare.Summary("bare-draw", withFirstFrame: false));
     }
 
     private void RequestStop(PosixSignalContext context)
