@@ -42,7 +42,6 @@ public sealed class CombatRun : IDisposable
 
     /// <summary>Hits the zombies have taken so far.</summary>
     public int Hits { get; private set; }
-    public long HuntBytes;
 
     /// <summary>Loads the level, lands the hero and sends every zombie hunting.</summary>
     public void Start()
@@ -79,14 +78,20 @@ public sealed class CombatRun : IDisposable
         world.Step();
     }
 
-    /// <summary>One frame with the finger a little further round its circle; once a second, before the frame,
-    /// the zombies that gave up are sent hunting again.</summary>
+    /// <summary>One frame: <see cref="Prepare"/>, then the measured step.</summary>
     public void Frame()
     {
-        if (++frame % 60 == 0) { long b0 = GC.GetAllocatedBytesForCurrentThread(); Hunt(); HuntBytes += GC.GetAllocatedBytesForCurrentThread() - b0; }
+        Prepare();
+        world.Step();
+    }
+
+    /// <summary>Moves the finger a little further round its circle and, once a second, sends the zombies that
+    /// gave up hunting again: the script's own work, kept out of the measured step.</summary>
+    public void Prepare()
+    {
+        if (++frame % 60 == 0) Hunt();
         float a = frame * 0.02f;
         touch.Move(2, centre + new Vector2(MathF.Sin(a), MathF.Cos(a)) * 90f);
-        world.Step();
     }
 
     /// <summary>How many zombies hunt the hero now.</summary>

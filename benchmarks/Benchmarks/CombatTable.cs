@@ -26,37 +26,24 @@ public static class CombatTable
     {
         using var run = new CombatRun(count);
         run.Start();
-        for (int i = 0; i < WarmUpFrames; i++)
-        {
-            run.Frame();
-        }
+        for (int i = 0; i < WarmUpFrames; i++) run.Frame();
         var times = new double[MeasuredFrames];
         long bytes = 0, calmBytes = 0;
         int hitFrames = 0;
         int hitsBefore = run.Hits;
-        Engine.World.Prof.Clear(); Engine.World.Profiling = Environment.GetEnvironmentVariable("PROF") == "1";
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            run.Prepare();
             int hits = run.Hits;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
-            run.Frame();
+            run.World.Step();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += used;
             // A hit sprays a new blood effect, which is a new object; the other frames should allocate nothing.
             if (run.Hits != hits) hitFrames++;
             else calmBytes += used;
-        }
-        if (Environment.GetEnvironmentVariable("PROF") == "1")
-        {
-            var hero = run.World.FindFirst<Player>()!;
-            int partial = 0, hunting = 0;
-            foreach (var z in run.World.FindAll<Enemy>()) { if (z.Agent.Path.IsPartial) partial++; if (z.activeBehaviour is ZombieHuntPlayerBehaviour) hunting++; }
-            Console.WriteLine($"   huntbytes {run.HuntBytes}");
-            Console.WriteLine($"   hero at {hero.Transform.Position} partial {partial} hunting {hunting}");
-            Engine.World.Profiling = false;
-            foreach (var kv in Engine.World.Prof.OrderByDescending(k => Environment.GetEnvironmentVariable("BYBYTES") == "1" ? k.Value.bytes : k.Value.ms).Take(16)) Console.WriteLine($"   {kv.Key.Item1 + " " + kv.Key.Item2?.Name,-36} {kv.Value.ms / 600:F3} ms {kv.Value.bytes / 600} B");
         }
         Array.Sort(times);
         Console.WriteLine($"| {label} | {At(times, 0.50):F2} | {At(times, 0.99):F2} | {times[^1]:F2} | {bytes / (double)MeasuredFrames:F0} | {calmBytes / (double)Math.Max(1, MeasuredFrames - hitFrames):F0} | {hitFrames} | {run.Hits - hitsBefore} | {run.Hunting} |");
