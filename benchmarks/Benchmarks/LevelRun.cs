@@ -35,6 +35,9 @@ public sealed class LevelRun : IDisposable
         world.Step();
     }
 
+    /// <summary>The level's navigation surface, built on the level's first frame.</summary>
+    public NavSurface Surface => world.FindFirst<Level>()!.NavigationSurface!;
+
     /// <summary>One frame with the finger a little further round its circle.</summary>
     public void Frame()
     {

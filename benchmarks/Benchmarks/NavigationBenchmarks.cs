@@ -35,16 +35,16 @@ public class NavigationBenchmarks
         var e = new Vector3[count];
         for (int i = 0; i < count; i++)
         {
-            s[i] = Walkable(grid, random);
-            e[i] = Walkable(grid, random);
+            s[i] = Walkable(level, grid, random);
+            e[i] = Walkable(level, grid, random);
         }
         return (s, e);
     }
 
-    private static Vector3 Walkable(NavGrid grid, Random random)
+    private static Vector3 Walkable(NavigationLevel level, NavGrid grid, Random random)
     {
         Vector3 p;
-        do p = new Vector3((float)(random.NextDouble() - 0.5) * 58f, 0f, (float)(random.NextDouble() - 0.5) * 58f);
+        do p = new Vector3((float)(random.NextDouble() - 0.5) * (level.Size - 2f), 0f, (float)(random.NextDouble() - 0.5) * (level.Size - 2f));
         while (!grid.IsWalkable(p));
         return p;
     }

@@ -4,21 +4,24 @@ using Engine;
 namespace Benchmarks;
 
 /// <summary>
-/// A 60 × 60 unit level with 30 box obstacles on a flat ground, a walkable mesh over it, and hunting agents
-/// that ask for a path to a moving target every 0.34 s each (staggered), as hunting zombies do.
+/// A square level (60 × 60 units with 30 box obstacles unless told otherwise) on a flat ground, a walkable
+/// mesh over it, and hunting agents that ask for a path to a moving target every 0.34 s each (staggered),
+/// as hunting zombies do.
 /// </summary>
 internal sealed class NavigationLevel
 {
-    public const float Size = 60f;
-    public const int ObstacleCount = 30;
+    public readonly float Size;
+    public readonly int ObstacleCount;
 
     public readonly World World;
     public readonly NavSurface Surface;
     public readonly SceneObject Target;
     public readonly List<NavAgent> Agents = new();
 
-    public NavigationLevel(int seed = 7)
+    public NavigationLevel(int seed = 7, float size = 60f, int obstacles = 30, float cellSize = 0.25f)
     {
+        Size = size;
+        ObstacleCount = obstacles;
         World = World.Create(seed);
         var random = new Random(seed);
         var root = new SceneObject("level");
@@ -34,6 +37,7 @@ internal sealed class NavigationLevel
             obstacle.AddComponent<BoxCollider>().Size = new Vector3(1f + (float)random.NextDouble() * 4f, 2f, 1f + (float)random.NextDouble() * 4f);
         }
         Surface = root.AddComponent<NavSurface>();
+        Surface.CellSize = cellSize;
         Target = new SceneObject("hero");
     }
 

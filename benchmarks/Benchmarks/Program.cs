@@ -16,6 +16,12 @@ if (args.Length > 0 && args[0] == "--combat")
     CombatTable.Print();
     return;
 }
+// "--nav" prints the navigation table: mesh build and path query times per level.
+if (args.Length > 0 && args[0] == "--nav")
+{
+    NavigationTable.Run();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(NavigationBenchmarks).Assembly).Run(args);
 
 static void QuickRun()

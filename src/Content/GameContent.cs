@@ -23,5 +23,6 @@ public static class GameContent
         world.RegisterScene(IntroDemoScene.RescueRecipe());
         world.RegisterScene(DebugLinesDemoScene.Recipe());
         world.RegisterScene(ZombieDemoScene.Recipe());
+        world.RegisterScene(PlayDemoScene.Recipe());
     }
 }

@@ -10,9 +10,11 @@ internal sealed class DesktopOptions
           --headless --frames N run N frames of 1/60 s without a window, then exit
           --frames N            stop after N frames
           --screenshot PATH     with --frames N: after N frames write the picture to PATH (.png) and exit
-          --save-dir DIR        keep the save file in DIR instead of the user's data folder
+          --save-dir DIR        keep the save file in DIR (made when missing) instead of the user's data folder
           --scene NAME          open the scene NAME first
           --debug-view          draw colliders, the walkable mesh, agents' paths and sensor ranges
+          --frame-stats         at exit print one line: frames, fps, median/p99/longest frame time
+          --uncapped            draw as fast as possible instead of at the target frame rate
           --help                show this text
         """;
 
@@ -22,6 +24,8 @@ internal sealed class DesktopOptions
     public string? SaveDirectory { get; private set; }
     public string? Scene { get; private set; }
     public bool DebugView { get; private set; }
+    public bool FrameStats { get; private set; }
+    public bool Uncapped { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>True when the run is driven by automation (a frame budget), so window focus changes are ignored.</summary>
@@ -31,9 +35,13 @@ internal sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            // "The last one wins" would hide a mistake in a script, so an option given twice is refused.
+            if (arg.StartsWith('-') && !seen.Add(arg == "-h" ? "--help" : arg))
+                throw new OptionException($"{arg} is given twice; give it once.");
             switch (arg)
             {
                 case "--help":
@@ -56,13 +64,22 @@ internal sealed class DesktopOptions
                     options.ScreenshotPath = path;
                     break;
                 case "--save-dir":
-                    options.SaveDirectory = Value(args, ref i, arg);
+                    string dir = Value(args, ref i, arg);
+                    // An empty value would quietly fall back to the user's own data folder.
+                    if (string.IsNullOrWhiteSpace(dir)) throw new OptionException("--save-dir needs a folder, not an empty text.");
+                    options.SaveDirectory = dir;
                     break;
                 case "--scene":
                     options.Scene = Value(args, ref i, arg);
                     break;
                 case "--debug-view":
                     options.DebugView = true;
+                    break;
+                case "--frame-stats":
+                    options.FrameStats = true;
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
                     break;
                 default:
                     throw new OptionException($"Unknown option \"{arg}\" (try --help).");
@@ -73,6 +90,8 @@ internal sealed class DesktopOptions
             throw new OptionException("--headless needs --frames N.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new OptionException("--screenshot needs a window; it can't be used with --headless.");
+        if (options.Headless && (options.FrameStats || options.Uncapped))
+            throw new OptionException("--frame-stats and --uncapped measure the window; they can't be used with --headless.");
         if (options.ScreenshotPath is not null && options.Frames is null)
             throw new OptionException("--screenshot needs --frames N to know when to take the picture.");
         return options;

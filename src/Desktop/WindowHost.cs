@@ -9,6 +9,8 @@ namespace Desktop;
 /// The window and its frame loop: each frame it reports the window size and the input to the engine,
 /// steps the world by the real frame time, and draws. Losing focus or minimising pauses the world
 /// (the application's pause moment, and no steps until it comes back); closing the window quits.
+/// The loop keeps running while the window is minimised, so a close request or a signal still quits
+/// (and saves) then.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -16,10 +18,12 @@ internal sealed class WindowHost
     public const int DefaultHeight = 960;
     private const string Title = "Rescue";
     private const int DefaultFrameRate = 60;
+    private const int MinimisedFrameRate = 10;
 
     private readonly World world;
     private readonly DesktopOptions options;
     private readonly InputBridge input = new();
+    private readonly FrameStats? stats;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
     private volatile bool stopRequested;
@@ -28,12 +32,14 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        if (options.FrameStats) stats = new FrameStats(options.Frames ?? 0);
     }
 
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Without AlwaysRunWindow the library blocks in its event wait while minimised, and nothing here would run.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -44,15 +50,18 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
         if (!options.Automated) FitToMonitor();
 
-        // Ctrl+C and a polite kill close the window the way its close button does, so the game still quits properly.
+        // Ctrl+C, a polite kill and the launching terminal going away close the window the way its close
+        // button does, so the game still quits properly (and saves).
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestStop);
 
         int result = ExitCodes.Ok;
         var renderer = new SceneRenderer();
         try { result = Loop(renderer); }
         finally
         {
+            if (stats is not null) Console.WriteLine(stats.Summary());
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -81,7 +90,7 @@ internal sealed class WindowHost
             renderer.DrawFrame(world);
             framesDrawn++;
             bool last = options.Frames is int limit && framesDrawn >= limit;
-            if (last && options.ScreenshotPath is not null && !SceneRenderer.SaveScreenshot(options.ScreenshotPath))
+            if (last && options.ScreenshotPath is not null && !TrySaveScreenshot(options.ScreenshotPath))
             {
                 renderer.Present();
                 Console.Error.WriteLine($"Could not write the screenshot to \"{options.ScreenshotPath}\".");
@@ -89,12 +98,19 @@ internal sealed class WindowHost
                 return ExitCodes.Failed;
             }
             renderer.Present();
+            stats?.FrameShown();
             if (last || world.HasQuit)
             {
                 world.Quit();
                 return ExitCodes.Ok;
             }
         }
+    }
+
+    private static bool TrySaveScreenshot(string path)
+    {
+        try { return SceneRenderer.SaveScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private void RequestStop(PosixSignalContext context)
@@ -114,7 +130,9 @@ internal sealed class WindowHost
 
     private void ApplyFrameRate()
     {
-        int wanted = world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
+        int wanted = options.Uncapped ? 0 : world.Clock.TargetFrameRate > 0 ? world.Clock.TargetFrameRate : DefaultFrameRate;
+        // Minimised, the loop only has to notice a restore, a close request or a signal: a few frames a second do.
+        if (Raylib.IsWindowMinimized()) wanted = MinimisedFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
@@ -123,8 +141,7 @@ internal sealed class WindowHost
     private void UpdatePause()
     {
         // Automation ignores focus: a window manager that never focuses the window must not freeze a test run.
-        if (options.Automated) return;
-        bool away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        bool away = Raylib.IsWindowMinimized() || (!options.Automated && !Raylib.IsWindowFocused());
         if (away == paused) return;
         paused = away;
         world.SetPaused(paused);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace Content.Demo;
 

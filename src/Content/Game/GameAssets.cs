@@ -25,9 +25,9 @@ public static class GameAssets
 
     public static PositionAndRotationValue PlayerPosition(World world) => world.Asset("PlayerPosition", () => new PositionAndRotationValue());
 
-    public static WeaponID Handgun(World world) => world.Asset("Handgun", () => new WeaponID { shotsPerSecond = 2.5f, damage = 34, weaponType = WeaponID.WeaponType.HandGun });
+    public static WeaponID Handgun(World world) => world.Asset("Handgun", () => new WeaponID { shotsPerSecond = 2.5f, damage = 25, weaponType = WeaponID.WeaponType.HandGun });
 
-    public static WeaponID Rifle(World world) => world.Asset("Rifle", () => new WeaponID { shotsPerSecond = 7f, damage = 26, weaponType = WeaponID.WeaponType.Rifle });
+    public static WeaponID Rifle(World world) => world.Asset("Rifle", () => new WeaponID { shotsPerSecond = 8f, damage = 26, weaponType = WeaponID.WeaponType.Rifle });
 
     public static Material Material(World world, string name, Color color) => world.Asset("Material/" + name, () => new Material(name, color));
 

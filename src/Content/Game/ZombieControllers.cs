@@ -46,12 +46,14 @@ public static class ZombieControllers
 
         for (int i = 1; i <= 4; i++)
             layer.AddAnyStateTransition(Die(i)).When("Die").When("DieState", ConditionMode.Greater, i - 0.5f).When("DieState", ConditionMode.Less, i + 0.5f);
-        layer.AddAnyStateTransition(Idle).When("Idle").When("IdleAction", ConditionMode.Less, 0f).ToSelf();
-        layer.AddAnyStateTransition(IdleAction).When("Idle").When("IdleAction", ConditionMode.Greater, 0f).ToSelf();
-        layer.AddAnyStateTransition(Guard).When("Guard");
-        layer.AddAnyStateTransition(Walk).When("Wander");
-        layer.AddAnyStateTransition(Run).When("Hunt");
-        layer.AddAnyStateTransition(Attack).When("Attack").ToSelf();
+        // "DieState" stays 0 until the death picks its pose: a trigger still pending then (a hunt ordered in
+        // the frame of the killing hit) must not stand the body up again.
+        layer.AddAnyStateTransition(Idle).When("Idle").When("IdleAction", ConditionMode.Less, 0f).When("DieState", ConditionMode.Less, 0.5f).ToSelf();
+        layer.AddAnyStateTransition(IdleAction).When("Idle").When("IdleAction", ConditionMode.Greater, 0f).When("DieState", ConditionMode.Less, 0.5f).ToSelf();
+        layer.AddAnyStateTransition(Guard).When("Guard").When("DieState", ConditionMode.Less, 0.5f);
+        layer.AddAnyStateTransition(Walk).When("Wander").When("DieState", ConditionMode.Less, 0.5f);
+        layer.AddAnyStateTransition(Run).When("Hunt").When("DieState", ConditionMode.Less, 0.5f);
+        layer.AddAnyStateTransition(Attack).When("Attack").When("DieState", ConditionMode.Less, 0.5f).ToSelf();
         return c;
     });
 

@@ -23,6 +23,9 @@ public sealed class DrawContext
     public Matrix4x4 View { get; internal set; }
     public Matrix4x4 Projection { get; internal set; }
 
+    /// <summary>The main camera's view volume this frame, for skipping what it can't see and choosing levels of detail.</summary>
+    public ViewVolume Sight { get; internal set; }
+
     /// <summary>Window size in pixels (the same as the engine's screen size).</summary>
     public int Width { get; internal set; }
     public int Height { get; internal set; }
@@ -36,6 +39,13 @@ public sealed class DrawContext
 
     /// <summary>Engine viewport point (0..1, origin bottom left) to window pixels.</summary>
     public Vector2 ViewportToWindow(Vector2 viewport) => RenderSpace.ViewportToWindow(viewport, Width, Height);
+
+    /// <summary>Draws a unit shape with the lit shader unless it lies wholly outside the view, at the detail its size on screen needs.</summary>
+    public void DrawShape(MeshShape shape, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f)
+    {
+        if (!Sight.Shows(shape, worldMatrix, out int level)) return;
+        DrawLitMesh(Meshes.Get(shape, level), worldMatrix, color, emission);
+    }
 
     /// <summary>Draws a mesh with the lit shader in a colour, placed by an engine world matrix.</summary>
     public void DrawLitMesh(Mesh mesh, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f)

@@ -17,15 +17,18 @@ public sealed class MeshBuilder
     public IReadOnlyList<Vector3> Normals => normals;
     public IReadOnlyList<ushort> Indices => indices;
 
-    /// <summary>The geometry of a shape, not yet uploaded.</summary>
-    public static MeshBuilder For(Engine.MeshShape shape) => shape switch
+    /// <summary>The geometry of a shape at full detail, not yet uploaded.</summary>
+    public static MeshBuilder For(Engine.MeshShape shape) => For(shape, MeshDetail.MostSegments);
+
+    /// <summary>The geometry of a shape with round parts cut into the given number of segments around (flat shapes ignore it).</summary>
+    public static MeshBuilder For(Engine.MeshShape shape, int segments) => shape switch
     {
         Engine.MeshShape.Box => Box(),
-        Engine.MeshShape.Sphere => Sphere(),
-        Engine.MeshShape.Cylinder => Cylinder(),
-        Engine.MeshShape.Capsule => Capsule(),
+        Engine.MeshShape.Sphere => Sphere(segments, Math.Max(4, segments / 2)),
+        Engine.MeshShape.Cylinder => Cylinder(segments),
+        Engine.MeshShape.Capsule => Capsule(segments, Math.Max(2, (segments + 3) / 4)),
         Engine.MeshShape.Plane => Plane(),
-        Engine.MeshShape.Cone => Cone(),
+        Engine.MeshShape.Cone => Cone(segments),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
     };
 

@@ -42,7 +42,7 @@ internal sealed class MeshLayer : IDrawLayer
     {
         Engine.Color color = r.DrawColor;
         if (color.A <= 0f) return;
-        context.DrawLitMesh(context.Meshes.Get(r.Shape), RenderSpace.WorldMatrix(r.Transform), RenderSpace.ToWindow(color), r.Material?.Emission ?? 0f);
+        context.DrawShape(r.Shape, RenderSpace.WorldMatrix(r.Transform), RenderSpace.ToWindow(color), r.Material?.Emission ?? 0f);
     }
 
     private void SetLighting(DrawContext context, World world)

@@ -3,23 +3,40 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The unit shapes, built and uploaded once when the window opens.</summary>
+/// <summary>The unit shapes, built and uploaded once when the window opens; the round ones at every level of detail.</summary>
 public sealed class MeshLibrary : IDisposable
 {
-    private readonly Mesh[] meshes;
+    // [shape][level]; flat shapes have the same mesh at every level.
+    private readonly Mesh[][] meshes;
 
     internal MeshLibrary()
     {
         MeshShape[] shapes = Enum.GetValues<MeshShape>();
-        meshes = new Mesh[shapes.Length];
-        foreach (MeshShape shape in shapes) meshes[(int)shape] = MeshBuilder.For(shape).Upload();
+        meshes = new Mesh[shapes.Length][];
+        foreach (MeshShape shape in shapes)
+        {
+            var levels = new Mesh[MeshDetail.Levels.Length];
+            if (MeshDetail.IsRound(shape))
+                for (int i = 0; i < levels.Length; i++) levels[i] = MeshBuilder.For(shape, MeshDetail.Levels[i]).Upload();
+            else
+                Array.Fill(levels, MeshBuilder.For(shape).Upload());
+            meshes[(int)shape] = levels;
+        }
     }
 
-    /// <summary>The mesh of a shape, in the units the engine documents for it.</summary>
-    public Mesh Get(MeshShape shape) => meshes[(int)shape];
+    /// <summary>The mesh of a shape at full detail, in the units the engine documents for it.</summary>
+    public Mesh Get(MeshShape shape) => meshes[(int)shape][^1];
+
+    /// <summary>The mesh of a shape at a level of detail (see <see cref="MeshDetail.LevelFor"/>).</summary>
+    public Mesh Get(MeshShape shape, int level) => meshes[(int)shape][level];
 
     public void Dispose()
     {
-        foreach (Mesh mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (Mesh[] levels in meshes)
+        {
+            if (levels.Length == 0) continue;
+            if (levels[0].VaoId == levels[^1].VaoId) Raylib.UnloadMesh(levels[0]);
+            else foreach (Mesh mesh in levels) Raylib.UnloadMesh(mesh);
+        }
     }
 }

@@ -65,12 +65,14 @@ internal sealed class OutlineDrawer : IDrawLayer
 
     private static void Draw(DrawContext context, MeshShape shape, Matrix4x4 world, float width, Raylib_cs.Color color)
     {
+        // The rim takes the level of detail of the shape it surrounds, so their outlines stay parallel.
+        if (!context.Sight.Shows(shape, world, out int level)) return;
         // Grow each axis of the unit shape by the width on both sides, whatever its scale.
         float Grow(float extent) => extent <= 1e-4f ? 1f : (extent + 2f * width) / extent;
         float gx = Grow(new Vector3(world.M11, world.M12, world.M13).Length());
         float gy = Grow(new Vector3(world.M21, world.M22, world.M23).Length());
         float gz = Grow(new Vector3(world.M31, world.M32, world.M33).Length());
         Matrix4x4 grown = Matrix4x4.CreateScale(gx, gy, gz) * world;
-        context.DrawLitMesh(context.Meshes.Get(shape), grown, color, emission: 1f);
+        context.DrawLitMesh(context.Meshes.Get(shape, level), grown, color, emission: 1f);
     }
 }

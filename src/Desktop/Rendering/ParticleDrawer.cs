@@ -13,7 +13,6 @@ internal sealed class ParticleDrawer : IDrawLayer
     public void Draw3D(DrawContext context)
     {
         SceneQuery.Collect(context.World, systems);
-        Raylib_cs.Mesh ball = context.Meshes.Get(MeshShape.Sphere);
         for (int s = 0; s < systems.Count; s++)
         {
             ParticleSystem ps = systems[s];
@@ -26,7 +25,7 @@ internal sealed class ParticleDrawer : IDrawLayer
                 if (color.A <= 0f || p.Size <= 0f) continue;
                 Matrix4x4 m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
                 // Full emission: particles read as their own colour whichever way the light falls.
-                context.DrawLitMesh(ball, m, RenderSpace.ToWindow(color), emission: 1f);
+                context.DrawShape(MeshShape.Sphere, m, RenderSpace.ToWindow(color), emission: 1f);
             }
         }
         systems.Clear();

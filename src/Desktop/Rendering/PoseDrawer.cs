@@ -22,7 +22,7 @@ internal sealed class PoseDrawer : IDrawLayer
             {
                 FigureLimb limb = limbs[i];
                 if (limb.Color.A <= 0f) continue;
-                context.DrawLitMesh(context.Meshes.Get(limb.Shape), figure.GetShapeMatrix(i), RenderSpace.ToWindow(limb.Color));
+                context.DrawShape(limb.Shape, figure.GetShapeMatrix(i), RenderSpace.ToWindow(limb.Color));
             }
         }
         figures.Clear();

@@ -60,6 +60,7 @@ public sealed class SceneRenderer : IDisposable
             float aspect = context.Height <= 0 ? 1f : (float)context.Width / context.Height;
             context.View = RenderSpace.ViewMatrix(camera.Transform.Position, camera.Transform.Rotation);
             context.Projection = RenderSpace.ProjectionMatrix(camera, aspect);
+            context.Sight = new ViewVolume(context.View * context.Projection, context.Height);
             BeginWorldPass();
             for (int i = 0; i < layers.Count; i++)
             {

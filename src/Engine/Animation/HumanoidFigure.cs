@@ -50,11 +50,14 @@ public static class HumanoidFigure
         Ramp(figure, state, layer, RightLeg, new Vector3(-20f, 0f, 0f), new Vector3(0f, 0f, 0f));
     }
 
-    /// <summary>Both arms held out forward as if holding a gun; meant for an upper layer whose weight blends it in.</summary>
+    /// <summary>
+    /// Both arms held out level and forward, the left one turned in to meet the right hand on the gun (a
+    /// grip that reads as aiming from above, not as hands spread); meant for an upper layer whose weight blends it in.
+    /// </summary>
     public static void AddAim(PosedFigure figure, string state, int layer)
     {
         Ramp(figure, state, layer, RightArm, new Vector3(-90f, 0f, 0f), new Vector3(-90f, 0f, 0f));
-        Ramp(figure, state, layer, LeftArm, new Vector3(-85f, 0f, -25f), new Vector3(-85f, 0f, -25f));
+        Ramp(figure, state, layer, LeftArm, new Vector3(-88f, 28f, 0f), new Vector3(-88f, 28f, 0f));
     }
 
     /// <summary>Arms stretched forward (a zombie's reach), swaying a little.</summary>

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// A figure made of simple shapes whose limbs move with its animator's states: each layer's current
 /// state (and, during a cross-fade, the one it leaves) weighs in its limb motions at the state's pose
-/// time; layers above the base count with their weight. The pose is for drawing only: it moves no
+/// time; an upper layer overrides the limbs its states move, by its weight. The pose is for drawing only: it moves no
 /// transform, so nothing in play depends on it. Matrices use row vectors (local × parent).
 /// </summary>
 public sealed class PosedFigure : Component
@@ -25,7 +25,11 @@ public sealed class PosedFigure : Component
         animator ??= GetComponent<Animator>() ?? GetComponentInChildren<Animator>(includeInactive: true);
     }
 
-    /// <summary>The joint's angles and offset that the states add to a limb right now.</summary>
+    /// <summary>
+    /// The joint's angles and offset that the states give a limb right now. The base layer's states add
+    /// up; an upper layer whose state moves the limb overrides what the layers below it give, by the
+    /// layer's weight, so an aim held over a run is the aim and not the aim plus the arm's swing.
+    /// </summary>
     public void GetLimbPose(int limb, out Vector3 euler, out Vector3 offset)
     {
         euler = Vector3.Zero;
@@ -33,20 +37,44 @@ public sealed class PosedFigure : Component
         Animator? a = animator;
         if (!a.IsAlive() || a.Controller is null) return;
         HashStates();
-        for (int i = 0; i < motions.Count; i++)
+        int layers = a.LayerCount;
+        for (int layer = 0; layer < layers; layer++)
         {
-            LimbMotion m = motions[i];
-            if (m.Limb != limb || m.Layer >= a.LayerCount) continue;
-            float layerWeight = m.Layer == 0 ? 1f : a.GetLayerWeight(m.Layer);
+            float layerWeight = layer == 0 ? 1f : a.GetLayerWeight(layer);
             if (layerWeight <= 0f) continue;
-            float fade = a.GetTransitionProgress(m.Layer);
-            AnimatorStateInfo current = a.GetCurrentStateInfo(m.Layer);
-            if (current.NameHash == m.StateHash) Add(m, current.PoseTime, layerWeight * fade, ref euler, ref offset);
-            if (fade < 1f)
+            float fade = a.GetTransitionProgress(layer);
+            AnimatorStateInfo current = a.GetCurrentStateInfo(layer);
+            AnimatorStateInfo previous = fade < 1f ? a.GetPreviousStateInfo(layer) : default;
+            Vector3 layerEuler = Vector3.Zero, layerOffset = Vector3.Zero;
+            float cover = 0f;
+            bool coverCurrent = false, coverPrevious = false;
+            for (int i = 0; i < motions.Count; i++)
             {
-                AnimatorStateInfo previous = a.GetPreviousStateInfo(m.Layer);
-                if (previous.NameHash == m.StateHash) Add(m, previous.PoseTime, layerWeight * (1f - fade), ref euler, ref offset);
+                LimbMotion m = motions[i];
+                if (m.Limb != limb || m.Layer != layer) continue;
+                if (current.NameHash == m.StateHash)
+                {
+                    Add(m, current.PoseTime, fade, ref layerEuler, ref layerOffset);
+                    coverCurrent = true;
+                }
+                if (fade < 1f && previous.NameHash == m.StateHash)
+                {
+                    Add(m, previous.PoseTime, 1f - fade, ref layerEuler, ref layerOffset);
+                    coverPrevious = true;
+                }
             }
+            if (coverCurrent) cover += fade;
+            if (coverPrevious) cover += 1f - fade;
+            if (layer == 0)
+            {
+                euler = layerEuler;
+                offset = layerOffset;
+                continue;
+            }
+            // What the layer covers of the limb gives way to it; the rest of the pose below stays.
+            float keep = 1f - Math.Clamp(layerWeight * cover, 0f, 1f);
+            euler = euler * keep + layerEuler * layerWeight;
+            offset = offset * keep + layerOffset * layerWeight;
         }
     }
 

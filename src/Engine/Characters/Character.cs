@@ -89,7 +89,7 @@ public class Character : Component
     /// </summary>
     public void RotateTowards(Vector3 worldDirection, float deltaTime, bool isPlanar = true)
     {
-        Vector3 dir = isPlanar ? Vec.Normalized(Vec.Flat(worldDirection)) : Vec.Normalized(worldDirection);
+        Vector3 dir = isPlanar ? Vec.Normalized(worldDirection with { Y = 0f }) : Vec.Normalized(worldDirection);
         if (dir == Vector3.Zero) return;
         Quaternion target = Rot.LookRotation(dir, Vector3.UnitY);
         Transform.Rotation = Rot.RotateTowards(Transform.Rotation, target, rotationRate * deltaTime);
@@ -107,9 +107,9 @@ public class Character : Component
 
         Depenetrate(physics, shapeSource, mask);
 
-        Vector3 wish = Vec.Flat(MovementDirection);
+        Vector3 wish = MovementDirection with { Y = 0f };
         if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
-        Vector3 horizontal = Vec.Flat(velocity);
+        Vector3 horizontal = velocity with { Y = 0f };
         float rate = wish == Vector3.Zero ? braking : acceleration;
         horizontal = Vec.MoveTowards(horizontal, wish * maxSpeed, rate * dt);
 
@@ -144,7 +144,7 @@ public class Character : Component
             float travel = MathF.Max(0f, hit.Distance - Skin);
             Transform.Position += dir * travel;
             // Walls stop only the part of the motion that goes into them; the rest slides along.
-            Vector3 n = Vec.Normalized(Vec.Flat(hit.Normal));
+            Vector3 n = Vec.Normalized(hit.Normal with { Y = 0f });
             if (n == Vector3.Zero) break;
             Vector3 rest = motion - dir * travel;
             motion = rest - n * MathF.Min(0f, Vector3.Dot(rest, n));
@@ -229,7 +229,7 @@ public class Character : Component
             else
             {
                 // The cores cross: leave sideways, away from the other shape's centre.
-                Vector3 away = Vec.Normalized(Vec.Flat(shape.Center - o.Center));
+                Vector3 away = Vec.Normalized((shape.Center - o.Center) with { Y = 0f });
                 push = (away == Vector3.Zero ? Vector3.UnitX : away) * (shape.Radius + Skin);
             }
             Transform.Position += push;

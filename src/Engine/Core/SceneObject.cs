@@ -120,8 +120,6 @@ public sealed class SceneObject : EngineObject
 
     internal void DetachComponent(Component component) => components.Remove(component);
 
-    public T AddOrGetComponent<T>() where T : Component => GetComponent<T>() ?? AddComponent<T>();
-
     /// <summary>The first component that is a T (or derived from it), enabled or not.</summary>
     public T? GetComponent<T>() where T : class
     {

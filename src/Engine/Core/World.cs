@@ -36,10 +36,22 @@ public sealed partial class World
     /// <summary>The world that static fronts (time, input, log, lookups) refer to.</summary>
     public static World? Current { get; private set; }
 
-    /// <summary>Makes a new empty world and makes it current. Runs the process's load steps first, once.</summary>
+    /// <summary>
+    /// Raised when a world ends, for what lives beyond any one world (the event bus front) to let go of it.
+    /// </summary>
+    public static event Action<World>? Ended;
+
+    /// <summary>True once <see cref="End"/> has run (also when a newer world replaced this one).</summary>
+    public bool HasEnded { get; private set; }
+
+    /// <summary>
+    /// Makes a new empty world and makes it current; the world that was current ends. Runs the process's
+    /// load steps first, once.
+    /// </summary>
     public static World Create(int seed = 12345)
     {
         RunLoadSteps();
+        Current?.End();
         var world = new World();
         world.Random.Seed(seed);
         Current = world;
@@ -81,6 +93,18 @@ public sealed partial class World
         else systems.Insert(index, system);
         systemOrder = systems.ToArray();
         return system;
+    }
+
+    /// <summary>
+    /// Ends the world: it is no longer current, and process-wide services drop what it registered with them,
+    /// so a later world never runs handlers of this one. Its objects are left as they are.
+    /// </summary>
+    public void End()
+    {
+        if (HasEnded) return;
+        HasEnded = true;
+        if (Current == this) Current = null;
+        Ended?.Invoke(this);
     }
 
     public T? FindSystem<T>() where T : EngineSystem =>

@@ -7,6 +7,8 @@ namespace Engine;
 /// during a delivery is copied into one queue shared by every record type and delivered after the
 /// outermost delivery, in the order raised. A throwing handler is logged and the rest still run.
 /// Main thread only: a delivery "in progress" is one further up the same call stack.
+/// Each subscription remembers the world it belongs to (the handler's component's, else the current one),
+/// so that <see cref="RemoveSubscriptionsOf"/> can let go of everything a world that ended had subscribed.
 /// </summary>
 public sealed class EventBus<TBase>
 {
@@ -26,7 +28,14 @@ public sealed class EventBus<TBase>
     public void Subscribe<TRecord>(EventHandlerRef<TRecord> handler, float priority = 0f) where TRecord : TBase
     {
         if (handler is null) return;
-        ListOf<TRecord>().Add(handler, priority);
+        World? owner = handler.Target is Component { SceneObject: not null } c ? c.World : World.Current;
+        ListOf<TRecord>().Add(handler, priority, owner);
+    }
+
+    /// <summary>Removes every subscription made for the given world, of every record type.</summary>
+    public void RemoveSubscriptionsOf(World world)
+    {
+        foreach (IPendingDeliveries list in lists.Values) list.RemoveOwnedBy(world);
     }
 
     /// <summary>Removes every subscription of the record type whose handler is equal to the given one.</summary>
@@ -78,6 +87,7 @@ public sealed class EventBus<TBase>
     {
         void DeliverNext();
         void DropNext();
+        void RemoveOwnedBy(World world);
     }
 
     private sealed class HandlerList<TRecord> : IPendingDeliveries
@@ -91,7 +101,7 @@ public sealed class EventBus<TBase>
 
         public int Count => subscriptions.Count;
 
-        public void Add(EventHandlerRef<TRecord> handler, float priority)
+        public void Add(EventHandlerRef<TRecord> handler, float priority, World? owner)
         {
             int index = subscriptions.Count;
             for (int i = 0; i < subscriptions.Count; i++)
@@ -102,7 +112,7 @@ public sealed class EventBus<TBase>
                     break;
                 }
             }
-            subscriptions.Insert(index, new Subscription(handler, priority));
+            subscriptions.Insert(index, new Subscription(handler, priority, owner));
             if (cursor >= 0 && index <= cursor) cursor++;
         }
 
@@ -113,6 +123,16 @@ public sealed class EventBus<TBase>
                 if (!subscriptions[i].Handler.Equals(handler)) continue;
                 subscriptions.RemoveAt(i);
                 // Removing the handler being called, or one before it, keeps the next one next.
+                if (cursor >= 0 && i <= cursor) cursor--;
+            }
+        }
+
+        public void RemoveOwnedBy(World world)
+        {
+            for (int i = subscriptions.Count - 1; i >= 0; i--)
+            {
+                if (subscriptions[i].Owner != world) continue;
+                subscriptions.RemoveAt(i);
                 if (cursor >= 0 && i <= cursor) cursor--;
             }
         }
@@ -146,6 +166,6 @@ public sealed class EventBus<TBase>
             }
         }
 
-        private readonly record struct Subscription(EventHandlerRef<TRecord> Handler, float Priority);
+        private readonly record struct Subscription(EventHandlerRef<TRecord> Handler, float Priority, World? Owner);
     }
 }

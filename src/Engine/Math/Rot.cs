@@ -78,7 +78,7 @@ public static class Rot
         }
         r = Vector3.Normalize(r);
         Vector3 u = Vector3.Cross(f, r);
-        // Columns of the rotation matrix are right, up, forward.
+        // Rows of the rotation matrix are right, up, forward (row vectors: a row is where that axis goes).
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0f,
             u.X, u.Y, u.Z, 0f,

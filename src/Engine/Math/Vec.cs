@@ -74,8 +74,6 @@ public static class Vec
         return current + delta / distance * maxDelta;
     }
 
-    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
     /// <summary>Treated as zero below 8 × the smallest positive float.</summary>
     public static bool ApproximatelyZero(float value) => MathF.Abs(value) < 8f * float.Epsilon;
 

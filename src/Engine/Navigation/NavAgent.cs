@@ -24,6 +24,7 @@ public sealed class NavAgent : Component
     internal int cornerIndex = 1;
     internal int stuckFrames;
     internal bool planPending;
+    internal bool waiting;
     internal bool deferredPending;
     internal Vector3 deferredDestination;
     internal int deferredFrame;
@@ -66,12 +67,14 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Plans a path now and sets the agent going (also after <see cref="Stop"/>). With no walkable
-    /// mesh built yet the request waits and is planned once one exists. False when no path could be planned now.</summary>
+    /// mesh built yet the request waits and is planned once one exists; beyond the frame's planning budget it
+    /// waits its turn (a few frames at most) while the agent keeps to its old path. False when no path could
+    /// be planned now.</summary>
     public bool SetDestination(Vector3 destination)
     {
         deferredPending = false;
         Destination = destination;
-        return World.GetSystem<NavSystem>().Plan(this);
+        return World.GetSystem<NavSystem>().Request(this);
     }
 
     /// <summary>Asks for a destination that is applied at the start of the next frame.</summary>
@@ -89,6 +92,7 @@ public sealed class NavAgent : Component
         moving = false;
         planPending = false;
         deferredPending = false;
+        waiting = false;
         velocity = Vector3.Zero;
     }
 
@@ -110,7 +114,7 @@ public sealed class NavAgent : Component
     {
         deferredPending = false;
         Destination = deferredDestination;
-        World.GetSystem<NavSystem>().Plan(this);
+        World.GetSystem<NavSystem>().Request(this);
     }
 
     protected internal override void OnCreation() => path = GetComponent<NavPath>();

@@ -6,7 +6,8 @@ namespace Engine;
 /// The walkable mesh of a navigation surface: a fine grid of square cells over the ground, each with the
 /// height of the floor under it and whether an agent may stand there (the agent's radius and height fit
 /// without touching an obstacle). Neighbouring walkable cells whose floors differ by no more than the step
-/// height are joined; joined cells form islands, numbered so that queries know what is reachable.
+/// height are joined; joined cells are merged into convex regions (<see cref="NavRegions"/>), and connected
+/// regions form islands, numbered so that queries know what is reachable.
 /// </summary>
 public sealed class NavGrid
 {
@@ -33,7 +34,7 @@ public sealed class NavGrid
     public int Depth { get; }
     public float StepHeight { get; }
     public int CellCount => floor.Length;
-    public int WalkableCount { get; internal set; }
+    public int WalkableCount { get; private set; }
 
     public bool IsWalkable(int cell) => walkable[cell];
     public float FloorHeight(int cell) => floor[cell];
@@ -164,56 +165,23 @@ public sealed class NavGrid
 
     private bool InGrid(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
-    /// <summary>Numbers the islands of joined cells (8 neighbours, no cutting past blocked corners).</summary>
-    internal void NumberIslands()
+    /// <summary>Merges the walkable cells into convex regions and numbers the islands from them.</summary>
+    internal void BuildRegions()
     {
-        Array.Fill(island, -1);
-        var stack = new Stack<int>();
-        int next = 0;
-        int count = 0;
-        for (int start = 0; start < floor.Length; start++)
-        {
-            if (!walkable[start]) continue;
-            count++;
-            if (island[start] >= 0) continue;
-            island[start] = next;
-            stack.Push(start);
-            while (stack.Count > 0)
-            {
-                int c = stack.Pop();
-                int cx = c % Width, cz = c / Width;
-                for (int dir = 0; dir < 8; dir++)
-                {
-                    int n = Neighbour(c, cx, cz, dir);
-                    if (n < 0 || island[n] >= 0) continue;
-                    island[n] = next;
-                    stack.Push(n);
-                }
-            }
-            next++;
-        }
-        IslandCount = next;
-        WalkableCount = count;
+        var regions = new NavRegions(this);
+        regions.Build();
+        regions.NumberIslands();
+        Regions = regions;
+    }
+
+    /// <summary>The convex regions the cells are merged into, which path searches run over.</summary>
+    public NavRegions Regions { get; private set; } = null!;
+
+    internal void SetIslands(int count, int walkable)
+    {
+        IslandCount = count;
+        WalkableCount = walkable;
     }
 
     public int IslandCount { get; private set; }
-
-    internal static readonly int[] DirX = { 1, -1, 0, 0, 1, 1, -1, -1 };
-    internal static readonly int[] DirZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
-
-    /// <summary>The neighbour of a cell in one of eight directions when the two are joined, else -1.
-    /// Diagonals also need both cells beside them joined, so paths never cut past an obstacle's corner.</summary>
-    internal int Neighbour(int c, int cx, int cz, int dir)
-    {
-        int x = cx + DirX[dir], z = cz + DirZ[dir];
-        if (!InGrid(x, z)) return -1;
-        int n = z * Width + x;
-        if (!Joined(c, n)) return -1;
-        if (dir >= 4)
-        {
-            int a = cz * Width + x, b = z * Width + cx;
-            if (!Joined(c, a) || !Joined(c, b)) return -1;
-        }
-        return n;
-    }
 }

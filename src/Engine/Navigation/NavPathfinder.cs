@@ -3,39 +3,45 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Any-angle shortest paths on a <see cref="NavGrid"/>: an A* search whose nodes may take any earlier node
-/// in line of sight as parent (checked lazily, when a node is expanded), followed by pulling the string
-/// tight. Paths hug obstacle corners instead of following grid steps. All node storage is sized once,
-/// for the grid, and reused by every query.
+/// Shortest paths on a <see cref="NavGrid"/>: an A* search over the portals between its convex regions, then
+/// the string pulled tight through the portals found (<see cref="NavFunnel"/>). Each portal is crossed where the
+/// straight line from the previous crossing toward the end meets it, so the search's costs follow the pulled
+/// path closely. All node storage is sized once, for the portals, stamped per search and reused.
 /// </summary>
 public sealed class NavPathfinder
 {
     private readonly NavGrid grid;
+    private readonly NavRegions regions;
     private readonly float[] g;
+    private readonly Vector2[] apex;
+    private readonly float[] apexCost;
+    private readonly Vector2[] left;
+    private readonly Vector2[] right;
     private readonly int[] parent;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly int[] heap;
-    private readonly int[] heapIndex;
-    private readonly float[] heapKey;
-    private int heapCount;
+    private readonly NavHeap open;
+    private int[] route = new int[64];
     private int search;
-    private readonly List<int> cells = new(512);
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        int n = grid.CellCount;
+        regions = grid.Regions;
+        // One node per portal crossing, and one for the end point.
+        int n = regions.LinkCount + 1;
         g = new float[n];
+        apex = new Vector2[n];
+        apexCost = new float[n];
+        left = new Vector2[n];
+        right = new Vector2[n];
         parent = new int[n];
         seen = new int[n];
         closed = new int[n];
-        heap = new int[n];
-        heapIndex = new int[n];
-        heapKey = new float[n];
+        open = new NavHeap(n);
     }
 
-    /// <summary>Cells expanded by the last search (for measuring).</summary>
+    /// <summary>Portals expanded by the last search (its cost, for budgets and measuring).</summary>
     public int LastExpanded { get; private set; }
 
     /// <summary>
@@ -46,230 +52,173 @@ public sealed class NavPathfinder
     public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners)
     {
         corners.Clear();
+        LastExpanded = 0;
         int s = grid.CellAt(start), t = grid.CellAt(end);
         if (s < 0 || t < 0 || !grid.walkable[s] || !grid.walkable[t] || grid.island[s] != grid.island[t]) return false;
         start.Y = grid.floor[s];
         end.Y = grid.floor[t];
-        if (s == t || grid.LineOfSight(start, end))
-        {
-            corners.Add(start);
-            corners.Add(end);
-            return true;
-        }
-        if (!Search(s, t)) return false;
-
-        cells.Clear();
-        for (int c = t; ; c = parent[c])
-        {
-            cells.Add(c);
-            if (c == s) break;
-        }
-        // The search ran on cell centres; the real end points replace the first and last centre.
+        int rs = regions.regionOf[s], rt = regions.regionOf[t];
         corners.Add(start);
-        for (int i = cells.Count - 2; i >= 1; i--) corners.Add(grid.CellCenter(cells[i]));
-        corners.Add(end);
-        Tighten(corners);
-        Refine(corners);
-        cells.Clear();
+        if (rs != rt)
+        {
+            // The search and the funnel work from points on the centre lines of the end regions; the real
+            // points lie at most half a cell off them.
+            Vector2 from = IntoRegion(rs, start), to = IntoRegion(rt, end);
+            if (!Search(rs, rt, from, to))
+            {
+                corners.Clear();
+                return false;
+            }
+            int count = Route();
+            NavFunnel.Pull(grid, regions, from, to, route, count, corners);
+        }
+        if (corners[^1] != end) corners.Add(end);
         return true;
     }
 
-    /// <summary>Drops every corner that the one before it can see past (greedy string pulling).</summary>
-    private void Tighten(List<Vector3> corners)
+    /// <summary>Writes the links of the last search's way, first to last, into the route buffer; returns how many.</summary>
+    private int Route()
     {
-        int write = 0, i = 0;
-        while (i < corners.Count - 1)
+        int count = 0;
+        for (int l = parent[regions.LinkCount]; l >= 0; l = parent[l])
         {
-            int far = i + 1;
-            for (int j = corners.Count - 1; j > i + 1; j--)
-            {
-                if (grid.LineOfSight(corners[i], corners[j]))
-                {
-                    far = j;
-                    break;
-                }
-            }
-            // write never passes far, so the corners still to be read are untouched.
-            corners[++write] = corners[far];
-            i = far;
+            if (count == route.Length) Array.Resize(ref route, count * 2);
+            route[count++] = l;
         }
-        corners.RemoveRange(write + 1, corners.Count - write - 1);
+        Array.Reverse(route, 0, count);
+        return count;
+    }
+
+    /// <summary>A point clamped into the rectangle through the centres of a region's outer cells, in x/z.</summary>
+    private Vector2 IntoRegion(int r, Vector3 p)
+    {
+        float cs = grid.CellSize;
+        float x = Math.Clamp(p.X, grid.Origin.X + (regions.minX[r] + 0.5f) * cs, grid.Origin.X + (regions.maxX[r] + 0.5f) * cs);
+        float z = Math.Clamp(p.Z, grid.Origin.Z + (regions.minZ[r] + 0.5f) * cs, grid.Origin.Z + (regions.maxZ[r] + 0.5f) * cs);
+        return new Vector2(x, z);
     }
 
     /// <summary>
-    /// Slides each turning corner toward the straight line between its neighbours as far as both legs stay in
-    /// sight: corners move off cell centres onto the edge of the open area, as close to the obstacle as allowed.
+    /// A* whose nodes are the portals (links); node LinkCount stands for the end point. Each node carries the
+    /// funnel that reaches it: the last corner (apex), the cost up to it, and the two points that bound the
+    /// directions from the apex passing every portal since. A step through the next portal narrows that
+    /// funnel, or turns at one of its sides when the portal lies beyond it, so a node's cost is close to the
+    /// length of the pulled string and the search picks the corridor the string is shortest in.
     /// </summary>
-    private void Refine(List<Vector3> corners)
+    private bool Search(int rs, int rt, Vector2 from, Vector2 to)
     {
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 1; i < corners.Count - 1; i++)
-            {
-                Vector3 a = corners[i - 1], b = corners[i + 1], v = corners[i];
-                Vector3 target = ConvexShape.ClosestOnSegment(a, b, v);
-                float lo = 0f, hi = 1f;
-                for (int k = 0; k < 10; k++)
-                {
-                    float mid = (lo + hi) * 0.5f;
-                    Vector3 p = Vector3.Lerp(v, target, mid);
-                    if (grid.LineOfSight(a, p) && grid.LineOfSight(p, b)) lo = mid;
-                    else hi = mid;
-                }
-                if (lo <= 0f) continue;
-                Vector3 moved = Vector3.Lerp(v, target, lo);
-                // Stop a little short of the edge of the open area, so that walking the legs never grazes it.
-                Vector3 back = v - moved;
-                float backLength = back.Length();
-                float margin = grid.CellSize * 0.1f;
-                moved = backLength > margin ? moved + back / backLength * margin : v;
-                if (moved != v && !(grid.LineOfSight(a, moved) && grid.LineOfSight(moved, b))) continue;
-                int cell = grid.CellAt(moved);
-                if (cell >= 0) moved.Y = grid.floor[cell];
-                corners[i] = moved;
-            }
-        }
-        Tighten(corners);
-    }
-
-    private bool Search(int s, int t)
-    {
-        search++;
-        if (search == int.MaxValue)
+        if (++search == int.MaxValue)
         {
             Array.Clear(seen);
             Array.Clear(closed);
             search = 1;
         }
-        heapCount = 0;
-        LastExpanded = 0;
-        Vector3 goal = grid.CellCenter(t);
-        g[s] = 0f;
-        parent[s] = s;
-        seen[s] = search;
-        Push(s, Heuristic(s, goal));
-
-        while (heapCount > 0)
+        open.Clear();
+        int goal = regions.LinkCount;
+        int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
+        for (int l = linkStart[rs]; l < linkStart[rs + 1]; l++)
+            Step(l, -1, from, 0f, from, from, to);
+        while (open.Count > 0)
         {
-            int c = Pop();
-            if (closed[c] == search) continue;
+            int l = open.Pop();
+            closed[l] = search;
             LastExpanded++;
-            Vector3 cc = grid.CellCenter(c);
-
-            // The parent was only assumed to see this cell; if it can't, take the best expanded neighbour instead.
-            int p = parent[c];
-            if (p != c && !grid.LineOfSight(grid.CellCenter(p), cc))
+            if (l == goal) return true;
+            int q = linkTo[l];
+            if (q == rt)
             {
-                float best = float.MaxValue;
-                int bestParent = -1;
-                int cx0 = grid.CellX(c), cz0 = grid.CellZ(c);
-                for (int dir = 0; dir < 8; dir++)
-                {
-                    int n = grid.Neighbour(c, cx0, cz0, dir);
-                    if (n < 0 || closed[n] != search) continue;
-                    float cost = g[n] + Vector3.Distance(grid.CellCenter(n), cc);
-                    if (cost < best)
-                    {
-                        best = cost;
-                        bestParent = n;
-                    }
-                }
-                if (bestParent >= 0)
-                {
-                    parent[c] = bestParent;
-                    g[c] = best;
-                }
+                Step(goal, l, apex[l], apexCost[l], left[l], right[l], to);
+                continue;
             }
-            closed[c] = search;
-            if (c == t) return true;
-
-            int cx = grid.CellX(c), cz = grid.CellZ(c);
-            int pc = parent[c];
-            Vector3 pp = grid.CellCenter(pc);
-            for (int dir = 0; dir < 8; dir++)
+            int back = regions.linkFrom[l];
+            for (int next = linkStart[q], end = linkStart[q + 1]; next < end; next++)
             {
-                int n = grid.Neighbour(c, cx, cz, dir);
-                if (n < 0 || closed[n] == search) continue;
-                Vector3 nc = grid.CellCenter(n);
-                float cost = g[pc] + Vector3.Distance(pp, nc);
-                if (seen[n] == search && cost >= g[n]) continue;
-                seen[n] = search;
-                g[n] = cost;
-                parent[n] = pc;
-                float f = cost + Heuristic(n, goal);
-                if (heapIndex[n] >= 0 && heapIndex[n] < heapCount && heap[heapIndex[n]] == n) DecreaseKey(n, f);
-                else Push(n, f);
+                if (closed[next] == search || linkTo[next] == back) continue;
+                Step(next, l, apex[l], apexCost[l], left[l], right[l], to);
             }
         }
         return false;
     }
 
-    private float Heuristic(int c, Vector3 goal) => Vector3.Distance(grid.CellCenter(c), goal);
-
-    // ---- indexed binary heap on f ----
-
-    private void Push(int node, float key)
+    /// <summary>
+    /// Carries the funnel (apex a at cost ga, sides through wl and wr) through the node's portals (a link's
+    /// exit and entry, or the end point) and offers the result to the node when it is the cheapest way there yet.
+    /// </summary>
+    private void Step(int node, int from, Vector2 a, float ga, Vector2 wl, Vector2 wr, Vector2 to)
     {
-        int i = heapCount++;
-        heap[i] = node;
-        heapKey[node] = key;
-        heapIndex[node] = i;
-        Up(i);
-    }
-
-    private void DecreaseKey(int node, float key)
-    {
-        heapKey[node] = key;
-        Up(heapIndex[node]);
-    }
-
-    private int Pop()
-    {
-        int top = heap[0];
-        heapCount--;
-        heapIndex[top] = -1;
-        if (heapCount > 0)
+        if (closed[node] == search) return;
+        Vector2 pl = to, pr = to;
+        if (node < regions.LinkCount)
         {
-            heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
-            Down(0);
+            Narrow(ref a, ref ga, ref wl, ref wr, regions.exitLeft[node], regions.exitRight[node]);
+            pl = regions.entryLeft[node];
+            pr = regions.entryRight[node];
         }
-        return top;
+        Narrow(ref a, ref ga, ref wl, ref wr, pl, pr);
+        // Where the string crosses the last portal: toward the end, kept inside the funnel.
+        Vector2 x = Crossing(pl, pr, a, to);
+        if (wl != a && Cross(wl - a, x - a) > 0f) x = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
+        else if (wr != a && Cross(wr - a, x - a) < 0f) x = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
+        // Ways in cross the portal at different points, so they are compared by the whole estimate to the end.
+        float cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
+        if (seen[node] == search && cost >= g[node]) return;
+        seen[node] = search;
+        g[node] = cost;
+        apex[node] = a;
+        apexCost[node] = ga;
+        left[node] = wl;
+        right[node] = wr;
+        parent[node] = from;
+        open.PushOrDecrease(node, cost);
     }
 
-    private void Up(int i)
+    /// <summary>Narrows the funnel to a portal, or turns at one of its sides when the portal lies wholly beyond it.</summary>
+    private static void Narrow(ref Vector2 a, ref float ga, ref Vector2 wl, ref Vector2 wr, Vector2 pl, Vector2 pr)
     {
-        int node = heap[i];
-        float key = heapKey[node];
-        while (i > 0)
+        if (Cross(wl - a, pr - a) > 0f)
         {
-            int up = (i - 1) >> 1;
-            int other = heap[up];
-            if (heapKey[other] <= key) break;
-            heap[i] = other;
-            heapIndex[other] = i;
-            i = up;
+            ga += Vector2.Distance(a, wl);
+            a = wl;
+            wl = pl;
+            wr = pr;
         }
-        heap[i] = node;
-        heapIndex[node] = i;
+        else if (Cross(wr - a, pl - a) < 0f)
+        {
+            ga += Vector2.Distance(a, wr);
+            a = wr;
+            wl = pl;
+            wr = pr;
+        }
+        else
+        {
+            if (Cross(wl - a, pl - a) <= 0f) wl = pl;
+            if (Cross(wr - a, pr - a) >= 0f) wr = pr;
+        }
     }
 
-    private void Down(int i)
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    /// <summary>Where the ray from a through b meets segment pq (clamped to it).</summary>
+    private static Vector2 RayOnSegment(Vector2 a, Vector2 b, Vector2 p, Vector2 q)
     {
-        int node = heap[i];
-        float key = heapKey[node];
-        while (true)
-        {
-            int l = 2 * i + 1;
-            if (l >= heapCount) break;
-            int r = l + 1;
-            int child = r < heapCount && heapKey[heap[r]] < heapKey[heap[l]] ? r : l;
-            if (heapKey[heap[child]] >= key) break;
-            heap[i] = heap[child];
-            heapIndex[heap[i]] = i;
-            i = child;
-        }
-        heap[i] = node;
-        heapIndex[node] = i;
+        Vector2 d = b - a, e = q - p;
+        float den = Cross(d, e);
+        if (MathF.Abs(den) < 1e-12f) return Vector2.DistanceSquared(a, p) < Vector2.DistanceSquared(a, q) ? p : q;
+        float s = Cross(p - a, d) / den;
+        return p + e * Math.Clamp(s, 0f, 1f);
+    }
+
+    /// <summary>The point of segment ab that makes the way p → point → e shortest.</summary>
+    internal static Vector2 Crossing(Vector2 a, Vector2 b, Vector2 p, Vector2 e)
+    {
+        Vector2 ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        var n = new Vector2(-ab.Y, ab.X);
+        float dp = MathF.Abs(Vector2.Dot(p - a, n)), de = MathF.Abs(Vector2.Dot(e - a, n));
+        float tp = Vector2.Dot(p - a, ab) / len2, te = Vector2.Dot(e - a, ab) / len2;
+        // With e mirrored to the far side if need be, the straight line from p meets ab's line in proportion to the distances.
+        float t = dp + de > 1e-12f ? tp + (te - tp) * dp / (dp + de) : tp;
+        return a + ab * Math.Clamp(t, 0f, 1f);
     }
 }

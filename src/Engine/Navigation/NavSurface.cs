@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
 
@@ -77,18 +78,36 @@ public sealed class NavSurface : Component
             max = c + half;
         }
 
-        float cell = MathF.Max(0.01f, cellSize);
-        int width = Math.Clamp((int)MathF.Ceiling((max.X - min.X) / cell), 1, MaxCellsPerSide);
-        int depth = Math.Clamp((int)MathF.Ceiling((max.Z - min.Z) / cell), 1, MaxCellsPerSide);
+        float cell = CellSizeFor(max - min);
+        int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
+        int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
         var built = new NavGrid(min, cell, width, depth, stepHeight);
         FindFloors(built, shapes, max.Y + 1f);
         CarveObstacles(built, shapes);
-        built.NumberIslands();
+        built.BuildRegions();
 
         grid = built;
         pathfinder = new NavPathfinder(built);
         LastBuildMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         World.GetSystem<NavSystem>().SurfaceBuilt(this);
+    }
+
+    /// <summary>
+    /// The designer's cell size, or, for a volume too big to cover with it in <see cref="MaxCellsPerSide"/>
+    /// cells a side, the smallest size that fits; the coarser build is reported, so a huge level is never
+    /// left unwalkable or cut off without a word.
+    /// </summary>
+    private float CellSizeFor(Vector3 extent)
+    {
+        float cell = MathF.Max(0.01f, cellSize);
+        float longest = MathF.Max(extent.X, extent.Z);
+        if (MathF.Ceiling(longest / cell) <= MaxCellsPerSide) return cell;
+        float fitted = longest / MaxCellsPerSide;
+        // Nudge up until the rounded cell count fits.
+        while (MathF.Ceiling(longest / fitted) > MaxCellsPerSide) fitted = MathF.BitIncrement(fitted);
+        World.Log.Warning($"Navigation surface \"{SceneObject.Name}\": the build volume of {extent.X:0.##} × {extent.Z:0.##} " +
+                          $"needs more than {MaxCellsPerSide} cells a side at cell size {cell:0.###}; built with cells of {fitted:0.###} instead.");
+        return fitted;
     }
 
     private void Collect(List<Collider> into)
@@ -108,6 +127,7 @@ public sealed class NavSurface : Component
     }
 
     /// <summary>Each cell's floor: the highest surface, facing up no steeper than the slope limit, under the cell's centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindFloors(NavGrid g, ConvexShape[] shapes, float top)
     {
         Array.Fill(g.floor, float.NegativeInfinity);
@@ -116,6 +136,11 @@ public sealed class NavSurface : Component
         {
             s.GetBounds(out Vector3 lo, out Vector3 hi);
             CellRange(g, lo, hi, 0f, out int x0, out int z0, out int x1, out int z1);
+            if (IsUpright(s))
+            {
+                FlatTop(g, s, x0, z0, x1, z1);
+                continue;
+            }
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -133,6 +158,7 @@ public sealed class NavSurface : Component
     }
 
     /// <summary>Closes every cell where an agent standing on the floor would touch a collider.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CarveObstacles(NavGrid g, ConvexShape[] shapes)
     {
         float r = MathF.Max(0f, agentRadius);
@@ -141,6 +167,7 @@ public sealed class NavSurface : Component
         {
             s.GetBounds(out Vector3 lo, out Vector3 hi);
             CellRange(g, lo, hi, r, out int x0, out int z0, out int x1, out int z1);
+            bool upright = IsUpright(s);
             for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -150,10 +177,68 @@ public sealed class NavSurface : Component
                 // Quick reject by height before the exact test.
                 if (f + bottom - r > hi.Y || f + topOffset + r < lo.Y) continue;
                 var foot = new Vector3(g.Origin.X + (x + 0.5f) * g.CellSize, f, g.Origin.Z + (z + 0.5f) * g.CellSize);
+                if (upright)
+                {
+                    if (UprightBoxTouches(s, foot, f + bottom, f + topOffset, r)) g.walkable[c] = false;
+                    continue;
+                }
                 ConvexShape agent = ConvexShape.Capsule(foot + new Vector3(0f, bottom, 0f), foot + new Vector3(0f, topOffset, 0f), r);
                 if (ShapeDistance.Overlap(agent, s)) g.walkable[c] = false;
             }
         }
+    }
+
+    /// <summary>A box standing straight up (turned about the vertical only): its top is flat and its footprint a rectangle.</summary>
+    private static bool IsUpright(in ConvexShape s) =>
+        s.Core == ShapeCore.Box && MathF.Abs(s.AxisY.Y) >= 1f - 1e-6f;
+
+    /// <summary>Raises the floor of every cell whose centre lies over an upright box's footprint to the box's top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void FlatTop(NavGrid g, in ConvexShape s, int x0, int z0, int x1, int z1)
+    {
+        float top = s.Center.Y + s.HalfExtents.Y;
+        if (MathF.Abs(s.AxisX.X) >= 1f - 1e-6f)
+        {
+            // Square to the grid: the footprint is a plain range of cell centres.
+            float ex = MathF.Abs(s.AxisX.X) * s.HalfExtents.X, ez = s.HalfExtents.Z;
+            x0 = Math.Max(x0, (int)MathF.Ceiling((s.Center.X - ex - g.Origin.X) / g.CellSize - 0.5f));
+            x1 = Math.Min(x1, (int)MathF.Floor((s.Center.X + ex - g.Origin.X) / g.CellSize - 0.5f));
+            z0 = Math.Max(z0, (int)MathF.Ceiling((s.Center.Z - ez - g.Origin.Z) / g.CellSize - 0.5f));
+            z1 = Math.Min(z1, (int)MathF.Floor((s.Center.Z + ez - g.Origin.Z) / g.CellSize - 0.5f));
+            for (int z = z0; z <= z1; z++)
+            for (int c = z * g.Width + x0, last = z * g.Width + x1; c <= last; c++)
+                if (top > g.floor[c]) g.floor[c] = top;
+            return;
+        }
+        var ax = new Vector2(s.AxisX.X, s.AxisX.Z);
+        var az = new Vector2(s.AxisZ.X, s.AxisZ.Z);
+        float hx = s.HalfExtents.X, hz = s.HalfExtents.Z;
+        for (int z = z0; z <= z1; z++)
+        {
+            float dz = g.Origin.Z + (z + 0.5f) * g.CellSize - s.Center.Z;
+            for (int x = x0; x <= x1; x++)
+            {
+                var d = new Vector2(g.Origin.X + (x + 0.5f) * g.CellSize - s.Center.X, dz);
+                if (MathF.Abs(Vector2.Dot(d, ax)) > hx || MathF.Abs(Vector2.Dot(d, az)) > hz) continue;
+                int c = z * g.Width + x;
+                if (top > g.floor[c]) g.floor[c] = top;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a standing agent (a vertical capsule from <paramref name="low"/> to <paramref name="high"/> over the
+    /// foot) touches an upright box. The two are products of a footprint and a height range, so their distance
+    /// is the footprint distance and the height gap put together.
+    /// </summary>
+    private static bool UprightBoxTouches(in ConvexShape s, Vector3 foot, float low, float high, float radius)
+    {
+        var d = new Vector2(foot.X - s.Center.X, foot.Z - s.Center.Z);
+        float du = MathF.Max(0f, MathF.Abs(Vector2.Dot(d, new Vector2(s.AxisX.X, s.AxisX.Z))) - s.HalfExtents.X);
+        float dv = MathF.Max(0f, MathF.Abs(Vector2.Dot(d, new Vector2(s.AxisZ.X, s.AxisZ.Z))) - s.HalfExtents.Z);
+        float dy = MathF.Max(0f, MathF.Max(s.Center.Y - s.HalfExtents.Y - high, low - (s.Center.Y + s.HalfExtents.Y)));
+        float reach = radius + s.Radius;
+        return du * du + dv * dv + dy * dy <= reach * reach;
     }
 
     private static void CellRange(NavGrid g, Vector3 lo, Vector3 hi, float pad, out int x0, out int z0, out int x1, out int z1)

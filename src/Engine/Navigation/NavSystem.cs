@@ -7,6 +7,9 @@ namespace Engine;
 /// settings, brakes into its end point, turns toward where it goes, and is pushed apart from agents it
 /// overlaps. Deferred destinations are applied at the start of the frame after they were asked for.
 /// Plans use the most recently built surface under the agent.
+/// Planning is budgeted per frame, so a crowd asking at once can't stall a frame: requests beyond the
+/// budget wait in order of asking and are planned first thing in the following frames, each agent
+/// following its old path meanwhile.
 /// </summary>
 public sealed class NavSystem : EngineSystem
 {
@@ -16,7 +19,17 @@ public sealed class NavSystem : EngineSystem
     /// <summary>Distance to a corner at which an agent turns toward the next one.</summary>
     private const float CornerReach = 0.05f;
 
+    /// <summary>Searches planned in one frame at most.</summary>
+    public const int MaxPlansPerFrame = 32;
+
+    /// <summary>Portals a frame's searches may expand between them; a search that starts always finishes.</summary>
+    public const int MaxExpandedPerFrame = 1500;
+
     private readonly List<NavSurface> surfaces = new();
+    private readonly Queue<NavAgent> waiting = new();
+    private int plansThisFrame;
+    private int expandedThisFrame;
+    private long planTicksThisFrame;
     private readonly List<NavAgent> agents = new();
     private readonly List<NavAgent> snapshot = new();
     private readonly int[] bucketHead = new int[HashSize];
@@ -28,6 +41,31 @@ public sealed class NavSystem : EngineSystem
     public NavSystem() : base(150) { }
 
     public IReadOnlyList<NavSurface> Surfaces => surfaces;
+
+    /// <summary>Path requests waiting for a later frame's planning budget.</summary>
+    public int WaitingRequests => waiting.Count;
+
+    /// <summary>Searches planned in the last frame, and the time they took (for measuring).</summary>
+    public int LastFramePlans { get; private set; }
+
+    public double LastFramePlanMilliseconds { get; private set; }
+
+    private bool BudgetLeft => plansThisFrame < MaxPlansPerFrame && expandedThisFrame < MaxExpandedPerFrame;
+
+    /// <summary>
+    /// Plans the agent's path now when this frame's budget allows, else queues the request (once; a later
+    /// request of a queued agent keeps its place). Returns whether a path was planned now or waits its turn.
+    /// </summary>
+    internal bool Request(NavAgent agent)
+    {
+        if (agent.waiting) return true;
+        if (BudgetLeft) return Plan(agent);
+        agent.waiting = true;
+        waiting.Enqueue(agent);
+        // An agent with a path keeps following it; one without shows that a plan is pending.
+        if (!agent.Path.HasPath) agent.Path.State = NavPathState.Pending;
+        return true;
+    }
     public IReadOnlyList<NavAgent> Agents => agents;
 
     internal void SurfaceBuilt(NavSurface s)
@@ -77,6 +115,7 @@ public sealed class NavSystem : EngineSystem
             return false;
         }
         agent.planPending = false;
+        agent.waiting = false;
         NavGrid grid = surface.Grid;
         Vector3 from = agent.Transform.Position, to = agent.Destination;
 
@@ -102,7 +141,11 @@ public sealed class NavSystem : EngineSystem
             end = grid.CellCenter(t);
             partial = true;
         }
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
         bool found = surface.Pathfinder.FindPath(start, end, path.corners);
+        planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+        plansThisFrame++;
+        expandedThisFrame += surface.Pathfinder.LastExpanded;
         if (found && grid.CellAt(from) != s) path.corners[0] = from;
         path.State = NavPathState.Finished;
         path.IsPartial = partial;
@@ -114,6 +157,20 @@ public sealed class NavSystem : EngineSystem
 
     protected internal override void OnFrameBegin()
     {
+        LastFramePlans = plansThisFrame;
+        LastFramePlanMilliseconds = planTicksThisFrame * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        plansThisFrame = 0;
+        expandedThisFrame = 0;
+        planTicksThisFrame = 0;
+        // Requests that waited go first, so every one is planned within a few frames.
+        while (waiting.Count > 0 && BudgetLeft)
+        {
+            NavAgent a = waiting.Dequeue();
+            // Stopped, switched off or already planned since: nothing waits any more.
+            if (!a.waiting) continue;
+            a.waiting = false;
+            if (a.IsActiveAndEnabled) Plan(a);
+        }
         int frame = World.Clock.FrameCount;
         snapshot.Clear();
         snapshot.AddRange(agents);
@@ -302,7 +359,7 @@ public sealed class NavSystem : EngineSystem
             if (++a.stuckFrames > 10)
             {
                 a.stuckFrames = 0;
-                Plan(a);
+                Request(a);
             }
         }
         else a.stuckFrames = 0;

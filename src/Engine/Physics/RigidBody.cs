@@ -64,14 +64,6 @@ public class RigidBody : Component
         }
     }
 
-    /// <summary>Multiplies each axis of the velocity by (1 − drag × Δ) for one fixed step Δ, unclamped.</summary>
-    public void ApplyAxisDrag(Vector3 drag)
-    {
-        float dt = Clock.FixedStep;
-        Vector3 v = Velocity;
-        Velocity = new Vector3(v.X * (1f - drag.X * dt), v.Y * (1f - drag.Y * dt), v.Z * (1f - drag.Z * dt));
-    }
-
     /// <summary>Velocity of the body at a world point, turning included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
 

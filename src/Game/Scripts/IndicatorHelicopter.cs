@@ -1,4 +1,5 @@
 using Engine;
+using Norvi.Base;
 
 /// <summary>Turns an in-world marker to the main camera's horizontal viewing direction.</summary>
 public class IndicatorHelicopter : Component
@@ -8,5 +9,5 @@ public class IndicatorHelicopter : Component
     protected internal override void OnStart() => mainCamera = Camera.Main;
 
     protected internal override void OnAfterFrame() =>
-        Transform.Rotation = Rot.LookRotation(Vec.Normalized(mainCamera!.Transform.Forward with { Y = 0f }));
+        Transform.Rotation = Rot.LookRotation(Vec.Normalized(mainCamera!.Transform.Forward.WithY(0f)));
 }

@@ -63,10 +63,8 @@ public class Player : Component
 
         // Stick up runs away from the camera, stick right to the camera's right; its length is dropped.
         Vector3 camForward = World.MainCamera is { } cam ? cam.Transform.Forward : Vector3.UnitZ;
-        camForward.Y = 0f;
-        Quaternion r = Rot.LookRotation(Vec.Normalized(camForward), Vector3.UnitY);
-        Vector2 stick = runInput!.CurrentInput;
-        Vector3 s = Vec.Normalized(new Vector3(stick.X, 0f, stick.Y));
+        Quaternion r = Rot.LookRotation(Vec.Normalized(camForward.WithY(0f)), Vector3.UnitY);
+        Vector3 s = Vec.Normalized(runInput!.CurrentInput.Vector3XZ(0f));
         character!.MovementDirection = Vector3.Transform(s, r);
 
         Enemy? e = FindNearestEnemy();
@@ -93,8 +91,7 @@ public class Player : Component
         if (!(now > drawGunTime + vars!.drawToShootDelay)) return;
         if (currentWeapon is null || !(now > lastShot + 1f / currentWeapon.ShotsPerSecond)) return;
         if (!currentTarget.IsAlive()) return;
-        Vector3 f = animator.Transform.Forward;
-        f.Y = 0f;
+        Vector3 f = animator.Transform.Forward.WithY(0f);
         if (!(Vec.Angle(f, DirectionToTarget()) < MaxShotAngle)) return;
         Shoot(DirectionToTarget());
     }
@@ -148,7 +145,7 @@ public class Player : Component
             Jump(container);
             return;
         }
-        if (other.CompareLayer(Layers.PickupTrigger) && other.SceneObject.GetComponentInParent<PickupSpot>() is { } spot)
+        if (other.CompareLayer(Layers.PickupTrigger) && other.TryGetComponentInParent(out PickupSpot? spot))
             Pickup(spot);
     }
 

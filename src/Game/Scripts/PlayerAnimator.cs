@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 /// <summary>
 /// Feeds the hero's animator: the run blend every frame, the aim flag, climb and death triggers and
@@ -53,10 +54,8 @@ public class PlayerAnimator : Component
             SetRun(0f, f);
             return;
         }
-        Vector3 m = character.MovementDirection;
-        m.Y = 0f;
-        Vector3 w = Transform.Forward;
-        w.Y = 0f;
+        Vector3 m = character.MovementDirection.WithY(0f);
+        Vector3 w = Transform.Forward.WithY(0f);
         float a = Vec.SignedAngle(m, w, new Vector3(0f, -1f, 0f));
         // The forward axis turned by a about the vertical: (sin a, 0, cos a).
         float r = a * Rot.Deg2Rad;

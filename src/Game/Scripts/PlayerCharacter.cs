@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 /// <summary>The hero's movement: the character facility's, turning towards a look target while one is set.</summary>
 public class PlayerCharacter : Character
@@ -32,8 +33,6 @@ public class PlayerCharacter : Character
     private Vector3 GetWantedDirection()
     {
         if (target is null) return MovementDirection;
-        Vector3 d = target.Position - Transform.Position;
-        d.Y = 0f;
-        return Vec.Normalized(d);
+        return Vec.Normalized((target.Position - Transform.Position).WithY(0f));
     }
 }

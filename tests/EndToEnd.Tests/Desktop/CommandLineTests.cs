@@ -23,6 +23,11 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--frames", "5", "--screenshot", "a.bmp")]
     [InlineData("--headless", "--frames", "5", "--scene", "NoSuchScene")]
+    [InlineData("--headless", "--frames", "5", "--frames", "7")]
+    [InlineData("--headless", "--headless", "--frames", "5")]
+    [InlineData("--headless", "--frames", "5", "--save-dir", "/tmp/a", "--save-dir", "/tmp/b")]
+    [InlineData("--headless", "--frames", "5", "--save-dir", "")]
+    [InlineData("--headless", "--frames", "5", "--save-dir", " ")]
     public void A_bad_command_line_gives_one_error_line_and_exit_code_2(params string[] args)
     {
         DesktopProgram.Result run = DesktopProgram.Run(display: null, args);

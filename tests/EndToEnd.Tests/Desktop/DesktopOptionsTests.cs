@@ -32,7 +32,20 @@ public sealed class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(new[] { "--debug-view", "--frames", "5" }).DebugView);
     }
 
+    [Fact]
+    public void Frame_statistics_and_the_uncapped_frame_rate_are_off_unless_asked_for()
+    {
+        DesktopOptions plain = DesktopOptions.Parse(Array.Empty<string>());
+        Assert.False(plain.FrameStats);
+        Assert.False(plain.Uncapped);
+        DesktopOptions measured = DesktopOptions.Parse(new[] { "--frames", "600", "--frame-stats", "--uncapped" });
+        Assert.True(measured.FrameStats);
+        Assert.True(measured.Uncapped);
+    }
+
     [Theory]
+    [InlineData("--frame-stats", "--headless", "--frames", "5")]
+    [InlineData("--headless", "--frames", "5", "--uncapped")]
     [InlineData("--save-dir")]
     [InlineData("--scene", "--headless")]
     [InlineData("--frames", "-3")]

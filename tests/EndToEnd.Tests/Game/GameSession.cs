@@ -68,6 +68,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        World.End();
         SaveLocation.Folder = null!;
         LevelCatalog.Folder = Path.Combine(AppContext.BaseDirectory, "Levels");
         try { Directory.Delete(SaveFolder, recursive: true); }

@@ -86,6 +86,42 @@ public class GameStartTests
         Directory.Delete(folder, true);
     }
 
+    [Theory]
+    [InlineData("{\"SaveData100\": {\"level\": 3}, \"SaveData100\": {\"level\": 5}}")]
+    [InlineData("{\"SaveData100\": \"5\"}")]
+    [InlineData("{\"SaveData100\": {\"level\": 2.5}}")]
+    [InlineData("{\"SaveData100\": null}")]
+    public void An_unusable_save_plays_level_1_and_the_users_file_is_kept_aside_when_the_quit_saves(string content)
+    {
+        using var session = new GameSession();
+        File.WriteAllText(session.SavePath, content);
+        session.WaitForLevel();
+        Assert.Equal(1, SaveGameManager.Instance!.Level);
+        session.World.Quit();
+
+        Assert.Equal(1, StoredLevel(session.SavePath));
+        string aside = Assert.Single(Directory.GetFiles(session.SaveFolder, "savegame.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.DoesNotContain(session.World.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+
+    [Fact]
+    public void A_folder_where_the_save_goes_is_one_warning_and_the_game_plays_and_quits_without_errors()
+    {
+        using var session = new GameSession();
+        Directory.CreateDirectory(session.SavePath);
+        session.WaitForLevel();
+        session.World.SetPaused(true);
+        session.World.SetPaused(false);
+        session.World.Step(10);
+        session.World.Quit();
+
+        string warning = Assert.Single(session.World.Log.Messages(LogLevel.Warning));
+        Assert.Contains(session.SavePath, warning);
+        Assert.DoesNotContain(session.World.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+        Assert.True(Directory.Exists(session.SavePath));
+    }
+
     private static int StoredLevel(string path)
     {
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Game.Templates;
 using Engine;
+using Norvi.Base;
 
 namespace EndToEnd.Tests.Game;
 
@@ -41,8 +42,8 @@ public class HeroRunTests
         TouchSystem touch = world.GetSystem<TouchSystem>();
         var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
         Vector3 start = hero.Transform.Position;
-        Vector3 cameraForward = Vec.Normalized(Vec.Flat(world.MainCamera!.Transform.Forward));
-        Vector3 cameraRight = Vec.Normalized(Vec.Flat(world.MainCamera.Transform.Right));
+        Vector3 cameraForward = Vec.Normalized(world.MainCamera!.Transform.Forward.WithY(0f));
+        Vector3 cameraRight = Vec.Normalized(world.MainCamera.Transform.Right.WithY(0f));
 
         touch.Press(1, centre);
         world.Step();

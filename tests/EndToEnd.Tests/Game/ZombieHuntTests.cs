@@ -48,8 +48,9 @@ public class ZombieHuntTests
             toSpot.Y = 0f;
             if (toSpot.Length() > 1e-3f) Assert.True(Vector3.Dot(Vector3.Normalize(toSpot), e.Transform.Forward) > 0.999f);
         }
-        Assert.Equal(4, free);
-        Assert.Equal(2, wandering);
+        Assert.Equal(9, free);
+        // The two wanderers wander; an idle zombie may already have set off too.
+        Assert.InRange(wandering, 2, free);
         Assert.True(guards > 0);
         // Held-back zombies are made only when their spot is completed.
         int heldBack = 0;

@@ -10,10 +10,11 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
 
-    public VirtualDisplay()
+    /// <param name="ownServer">Always start a private server, even when the environment names a display (a test that starts its own window manager must not meet the user's desktop).</param>
+    public VirtualDisplay(bool ownServer = false)
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!ownServer && !string.IsNullOrEmpty(existing))
         {
             Name = existing;
             return;
@@ -53,7 +54,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public bool Available => Name is not null;
 
-    private static string? FindOnPath(string program)
+    internal static string? FindOnPath(string program)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -66,15 +66,23 @@ public class PosedFigureTests
         Assert.Equal(1.2f, offset.Y, 3);
     }
 
-    [Fact]
-    public void An_upper_layer_poses_with_its_weight()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void An_upper_layer_overrides_the_limbs_it_moves_by_its_weight_and_leaves_the_others(float weight)
     {
         PosedFigure figure = Figure(out Animator animator);
         world.Step();
-        figure.GetLimbPose(1, out Vector3 none, out _);
-        animator.SetLayerWeight(1, 0.5f);
-        figure.GetLimbPose(1, out Vector3 half, out _);
-        Assert.Equal(-45f, half.X - none.X, 3);
+        world.Step(15); // the top of the run's swing: the base layer holds the arm at 40
+        figure.GetLimbPose(1, out Vector3 running, out _);
+        Assert.Equal(40f, running.X, 1);
+
+        animator.SetLayerWeight(1, weight);
+        figure.GetLimbPose(1, out Vector3 aimed, out _);
+        // Not the aim added to the swing (-50 at full weight) but the swing giving way to it.
+        Assert.Equal(running.X * (1f - weight) - 90f * weight, aimed.X, 2);
+        figure.GetLimbPose(0, out Vector3 body, out _);
+        Assert.Equal(Vector3.Zero, body);
     }
 
     [Fact]

@@ -82,15 +82,6 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void Add_or_get_never_adds_a_second_component()
-    {
-        var obj = new SceneObject("o");
-        var first = obj.AddOrGetComponent<Probe>();
-        Assert.Same(first, obj.AddOrGetComponent<Probe>());
-        Assert.Equal(1, obj.ComponentCount);
-    }
-
-    [Fact]
     public void Layers_are_limited_to_0_to_31()
     {
         var obj = new SceneObject("o") { Layer = 31 };

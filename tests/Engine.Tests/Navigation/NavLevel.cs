@@ -31,6 +31,15 @@ internal sealed class NavLevel
         return this;
     }
 
+    /// <summary>Adds a 2-high box obstacle of the given footprint turned about the vertical (left out of <see cref="Obstacles"/>).</summary>
+    public NavLevel TurnedBlock(Vector3 center, float sizeX, float sizeZ, float heading)
+    {
+        var obj = new SceneObject("obstacle", Root.Transform);
+        obj.Transform.SetPositionAndRotation(center with { Y = 1f }, Rot.Euler(0f, heading, 0f));
+        obj.AddComponent<BoxCollider>().Size = new Vector3(sizeX, 2f, sizeZ);
+        return this;
+    }
+
     public NavLevel Build()
     {
         Surface.Build();

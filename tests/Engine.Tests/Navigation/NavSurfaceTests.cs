@@ -61,4 +61,32 @@ public class NavSurfaceTests
         Assert.True(grid.IsWalkable(new Vector3(-3f, 0f, 0f)));
         Assert.True(grid.IsWalkable(new Vector3(0f, 0f, 5f)));
     }
+
+    [Fact]
+    public void A_level_wider_than_the_grid_allows_builds_with_coarser_cells_says_so_and_stays_walkable_to_its_far_end()
+    {
+        world.Log.Echo = false;
+        var level = new NavLevel(size: 1300f, agentRadius: 0.4f, cellSize: 0.5f).Block(600f, -2f, 604f, 2f).Build();
+        NavGrid grid = level.Surface.Grid!;
+
+        Assert.True(grid.Width <= 2048 && grid.Depth <= 2048);
+        Assert.True(grid.CellSize > 0.5f);
+        Assert.True(grid.IsWalkable(new Vector3(640f, 0f, 640f)));
+        Assert.True(grid.IsWalkable(new Vector3(-640f, 0f, -640f)));
+        Assert.Equal(2f, grid.FloorHeight(grid.CellAt(new Vector3(602f, 0f, 0f))), 3);
+        string warning = Assert.Single(world.Log.Messages(LogLevel.Warning));
+        Assert.Contains("1300 × 1300", warning);
+        Assert.Contains("2048", warning);
+        Assert.Contains("cell size 0.5", warning);
+    }
+
+    [Fact]
+    public void A_level_the_grid_covers_builds_at_its_own_cell_size_without_a_word()
+    {
+        var level = new NavLevel(size: 200f, cellSize: 0.25f).Build();
+
+        Assert.Equal(0.25f, level.Surface.Grid!.CellSize);
+        Assert.Equal(800, level.Surface.Grid.Width);
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
+    }
 }

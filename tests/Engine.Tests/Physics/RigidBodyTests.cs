@@ -57,21 +57,6 @@ public class RigidBodyTests
         Assert.Equal(Vector3.Zero, body.Position);
     }
 
-    [Theory]
-    [InlineData(0f, 10f)]
-    [InlineData(50f, 0f)]
-    [InlineData(100f, -10f)]
-    public void Axis_drag_keeps_one_minus_drag_times_the_fixed_step(float dragX, float expectedX)
-    {
-        RigidBody body = FloatingBody();
-        body.Velocity = new Vector3(10f, 10f, 10f);
-
-        body.ApplyAxisDrag(new Vector3(dragX, 0f, 0f));
-
-        Assert.Equal(expectedX, body.Velocity.X, 4);
-        Assert.Equal(10f, body.Velocity.Y);
-    }
-
     [Fact]
     public void A_falling_body_comes_to_rest_on_the_ground()
     {

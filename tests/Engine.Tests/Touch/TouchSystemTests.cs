@@ -13,9 +13,9 @@ public sealed class TouchSystemTests
     private SceneObject Listener(string name)
     {
         var obj = new SceneObject(name);
-        obj.AddOrGetComponent<FingerDown>().OnFinger.AddListener(f => journal.Add($"{name} down {f.Id} {f.ScreenPosition}"));
-        obj.AddOrGetComponent<FingerUpdate>().OnFinger.AddListener(f => journal.Add($"{name} update {f.Id} {f.ScreenPosition}"));
-        obj.AddOrGetComponent<FingerUp>().OnFinger.AddListener(f => journal.Add($"{name} up {f.Id} {f.ScreenPosition}"));
+        obj.AddComponent<FingerDown>().OnFinger.AddListener(f => journal.Add($"{name} down {f.Id} {f.ScreenPosition}"));
+        obj.AddComponent<FingerUpdate>().OnFinger.AddListener(f => journal.Add($"{name} update {f.Id} {f.ScreenPosition}"));
+        obj.AddComponent<FingerUp>().OnFinger.AddListener(f => journal.Add($"{name} up {f.Id} {f.ScreenPosition}"));
         return obj;
     }
 

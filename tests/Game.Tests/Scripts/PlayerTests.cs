@@ -28,8 +28,8 @@ public class PlayerTests
         using var f = new HeroFixture(cameraYaw: cameraYaw);
         SetStick(f, new Vector2(x, y));
         f.World.Step();
-        Vector3 forward = Vec.Normalized(Vec.Flat(f.Camera.Transform.Forward));
-        Vector3 right = Vec.Normalized(Vec.Flat(f.Camera.Transform.Right));
+        Vector3 forward = Vec.Normalized(f.Camera.Transform.Forward.WithY(0f));
+        Vector3 right = Vec.Normalized(f.Camera.Transform.Right.WithY(0f));
         Vector3 expected = Vec.Normalized(forward * y + right * x);
         AssertClose(expected, f.Character.MovementDirection);
     }
@@ -40,7 +40,7 @@ public class PlayerTests
         using var f = new HeroFixture();
         f.Steps(30);
         Assert.Equal(Vector3.Zero, f.Character.MovementDirection);
-        AssertClose(Vector3.Zero, Vec.Flat(f.HeroPosition), 1e-3f);
+        AssertClose(Vector3.Zero, f.HeroPosition.WithY(0f), 1e-3f);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class PlayerTests
 
         f.Character.RotationRate = 60f;
         Assert.True(f.StepUntil(() => hits > 0, 60), "never shot after turning");
-        Vector3 facing = Vec.Flat(f.Animator.Transform.Forward);
+        Vector3 facing = f.Animator.Transform.Forward.WithY(0f);
         Assert.True(Vec.Angle(facing, enemy.Transform.Position - f.HeroPosition) < 10f);
     }
 

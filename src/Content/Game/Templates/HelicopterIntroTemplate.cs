@@ -35,7 +35,7 @@ public static class HelicopterIntroTemplate
         intro.landShake = shake;
         intro.craterFab = Crater();
 
-        JumpTrigger(obj.Transform, intro);
+        JumpTrigger(obj.Transform, intro, heli.SceneObject.GetComponent<HelicopterHover>()!);
         return intro;
     }
 
@@ -132,12 +132,13 @@ public static class HelicopterIntroTemplate
         return root.Transform;
     }
 
-    /// <summary>The first touch anywhere makes the hero jump; the trigger then switches itself off.</summary>
-    private static void JumpTrigger(Transform parent, HeliIntro intro)
+    /// <summary>The first touch anywhere makes the hero jump and sends the helicopter away; the trigger then switches itself off.</summary>
+    private static void JumpTrigger(Transform parent, HeliIntro intro, HelicopterHover helicopter)
     {
         var obj = new SceneObject("JumpTrigger", parent);
         FingerDown down = obj.AddComponent<FingerDown>();
         down.OnFinger.AddDesignerListener(intro, nameof(HeliIntro.PlayerJumped));
+        down.OnFinger.AddDesignerListener(helicopter, nameof(HelicopterHover.Depart));
         down.OnFinger.AddDesignerListener(obj, nameof(SceneObject.SetActive), false);
         ScreenLabel hint = obj.AddComponent<ScreenLabel>();
         hint.text = "TOUCH TO JUMP";

@@ -11,7 +11,7 @@ namespace Content.Game.Templates;
 /// </summary>
 public static class HeroTemplate
 {
-    public const int HitPoints = 10;
+    public const int HitPoints = 7;
     public const float AimRange = 9f;
 
     public static readonly Color Shirt = Palette.Hero;

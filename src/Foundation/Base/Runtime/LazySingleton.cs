@@ -3,7 +3,10 @@ using Engine;
 
 namespace Norvi.Base;
 
-/// <summary>Like <see cref="Singleton{T}"/>, but <see cref="Instance"/> makes the component when none exists, silently.</summary>
+/// <summary>
+/// Like <see cref="Singleton{T}"/>, but <see cref="Instance"/> makes the component when none exists, silently.
+/// Without a world nothing can be made: that is logged (to the console) and gives none.
+/// </summary>
 public abstract class LazySingleton<T> : Component where T : LazySingleton<T>
 {
     private static T? _instance;
@@ -12,12 +15,17 @@ public abstract class LazySingleton<T> : Component where T : LazySingleton<T>
     {
     }
 
-    public static T Instance
+    public static T? Instance
     {
         get
         {
             if (IsRegistered(_instance)) return _instance;
-            World world = World.Current ?? throw new InvalidOperationException("No world exists.");
+            World? world = World.Current;
+            if (world is null)
+            {
+                Log.Error($"LazySingleton<{typeof(T).Name}>.Instance: no world exists to make it in");
+                return null;
+            }
             _instance = world.FindFirst<T>();
             if (!IsRegistered(_instance))
             {
@@ -28,7 +36,7 @@ public abstract class LazySingleton<T> : Component where T : LazySingleton<T>
                 _instance ??= added;
                 obj.SurviveSceneLoads();
             }
-            return _instance!;
+            return _instance;
         }
     }
 

@@ -22,7 +22,12 @@ public abstract class Singleton<T> : Component where T : Component
         {
             if (IsRegistered(instance)) return instance;
             World? world = World.Current;
-            if (world is null) return null;
+            if (world is null)
+            {
+                // Nothing to search: the same error as an empty scene, on the console since no world log exists.
+                Log.Error("Can't find any instance of singleton");
+                return null;
+            }
 
             var found = new List<T>();
             world.FindAll(found);

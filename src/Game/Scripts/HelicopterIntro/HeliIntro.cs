@@ -67,7 +67,7 @@ public class HeliIntro : Component
         heliCam!.SceneObject.SetActive(false);
         fallMixCam!.SceneObject.SetActive(false);
         landShake!.GenerateImpulse();
-        World.Instantiate(craterFab!.SceneObject, player.Transform.Position with { Y = CraterHeight }, Quaternion.Identity, Transform);
+        World.Instantiate(craterFab!.SceneObject, player.Transform.Position.WithY(CraterHeight), Quaternion.Identity, Transform);
         UiManager.Instance!.ShowOverlay<MissionOverlay>();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Norvi.Base;
 
 namespace HelicopterIntro;
 
@@ -44,17 +45,17 @@ public class HeliPlayer : Component
         if (!isFalling) return;
         float dt = Time.Delta;
 
-        Vector3 heading = Vec.Normalized(Camera.Main!.Transform.Forward with { Y = 0f });
+        Vector3 heading = Vec.Normalized(Camera.Main!.Transform.Forward.WithY(0f));
         Quaternion look = Rot.LookRotation(heading);
 
         // Any deflection steers at full speed; only the stick's direction counts.
         Vector2 stick = input!.CurrentInput;
-        Vector3 dir = Rot.Rotate(look, Vec.Normalized(new Vector3(stick.X, 0f, stick.Y)));
+        Vector3 dir = Rot.Rotate(look, Vec.Normalized(stick.Vector3XZ(0f)));
         Vector3 target = dir * SteerSpeed;
 
-        Vector2 xz = SmoothDamp.Step(new Vector2(velocity.X, velocity.Z), new Vector2(target.X, target.Z), ref xzVelocityVelocity, SteerSmoothTime, dt);
+        Vector2 xz = SmoothDamp.Step(velocity.Vector2XZ(), target.Vector2XZ(), ref xzVelocityVelocity, SteerSmoothTime, dt);
         Quaternion tilt = Rot.Euler(ForwardTilt * target.Z, 0f, SideTilt * target.X);
-        velocity = new Vector3(xz.X, -timeToFallSpeed!.Evaluate(Time.Now - fallStartTime), xz.Y);
+        velocity = xz.Vector3XZ(-timeToFallSpeed!.Evaluate(Time.Now - fallStartTime));
 
         Transform model = animator!.Transform;
         model.Rotation = Rot.RotateTowards(model.Rotation, look * tilt, TurnDegreesPerSecond * dt);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Norvi.Events;
 
@@ -82,5 +83,61 @@ public class CentralBusTests
 
         Assert.Equal(new[] { "ping handled", "pong" }, calls);
         Assert.Empty(world.Log.Entries);
+    }
+
+    private sealed class Listener : Component
+    {
+        public int heard;
+
+        protected internal override void OnCreation() => CentralBus.Subscribe<Pinged>(OnPinged);
+
+        private void OnPinged(ref Pinged e) => heard++;
+    }
+
+    [Fact]
+    public void The_subscriptions_made_in_a_world_end_with_it()
+    {
+        Listener old = new SceneObject("Old").AddComponent<Listener>();
+        CentralBus.Subscribe<Pinged>(OnPinged);
+        Assert.Equal(2, CentralBus.HandlerCount<Pinged>());
+
+        World next = World.Create();
+        Assert.Equal(0, CentralBus.HandlerCount<Pinged>());
+        Listener fresh = new SceneObject("New").AddComponent<Listener>();
+        CentralBus.Raise(new Pinged());
+
+        Assert.Equal(1, CentralBus.HandlerCount<Pinged>());
+        Assert.Equal(1, fresh.heard);
+        Assert.Equal(0, old.heard);
+        Assert.Empty(calls);
+        next.End();
+        Assert.Equal(0, CentralBus.HandlerCount<Pinged>());
+    }
+
+    [Fact]
+    public void A_call_before_the_bus_exists_is_logged_and_dropped()
+    {
+        // The load step has long run in this process: take the bus away to stand where no world was made yet.
+        FieldInfo field = typeof(CentralBus).GetField("eventBus", BindingFlags.NonPublic | BindingFlags.Static)!;
+        object? bus = field.GetValue(null);
+        field.SetValue(null, null);
+        try
+        {
+            CentralBus.Subscribe<Pinged>(OnPinged);
+            CentralBus.Raise(new Pinged());
+        }
+        finally
+        {
+            field.SetValue(null, bus);
+        }
+
+        Assert.Empty(calls);
+        Assert.Equal(
+            new[]
+            {
+                "CentralBus.Subscribe<Pinged> before the event bus exists (no world has been created yet): dropped",
+                "CentralBus.Raise<Pinged> before the event bus exists (no world has been created yet): dropped",
+            },
+            world.Log.Messages(LogLevel.Error));
     }
 }

@@ -178,7 +178,7 @@ public class SingletonTests
     [Fact]
     public void A_lazy_singleton_makes_itself_on_a_new_object_named_after_its_class()
     {
-        Lazy lazy = Lazy.Instance;
+        Lazy lazy = Lazy.Instance!;
 
         Assert.Equal("Lazy", lazy.SceneObject.Name);
         Assert.Equal(1, lazy.createdCount);
@@ -211,5 +211,27 @@ public class SingletonTests
     {
         Assert.Null(NorviGlobal.Instance);
         Assert.Equal(new[] { "Can't find any instance of singleton" }, Errors());
+    }
+
+    [Fact]
+    public void Without_a_world_both_lookups_say_so_on_the_console_and_yield_nothing()
+    {
+        world.End();
+        TextWriter console = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Null(Lazy.Instance);
+            Assert.Null(Manager.Instance);
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+
+        Assert.Equal(
+            new[] { "[Error] LazySingleton<Lazy>.Instance: no world exists to make it in", "[Error] Can't find any instance of singleton" },
+            captured.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -63,6 +63,7 @@ public abstract class NorviAds
     /// <summary>Raises the readiness event for a back end.</summary>
     protected void RaiseRewardVideoReadyChanged(bool ready) => OnRewardVideoReadyChanged?.Invoke(ready);
 
+    // For tests only: the pacing settings are for a back end to read, so the setters have no other visible effect.
     internal (int intervalSeconds, int cooldownSeconds, int intervalLevels, int cooldownLevels) Pacing =>
         (iSIntervalSeconds, rVCooldownSeconds, iSIntervalLevels, rVCooldownLevels);
 }

@@ -39,7 +39,8 @@ namespace Norvi.Base
         /// <summary>Activates only the given camera among the listed ones; the brain blends to it.</summary>
         public void BlendTo(VirtualCamera? camera)
         {
-            if (camera is null) return;
+            // A destroyed camera is as good as none: switching every listed one off would leave no live camera.
+            if (!camera.IsAlive()) return;
             foreach (VirtualCamera listed in cameras)
                 if (listed.IsAlive()) listed.SceneObject.SetActive(ReferenceEquals(listed, camera));
         }
@@ -49,7 +50,7 @@ namespace Norvi.Base
         /// <summary>Switches to the camera at once, in this frame, without a blend.</summary>
         public void CutTo(VirtualCamera? camera)
         {
-            if (camera is null) return;
+            if (!camera.IsAlive()) return;
             BlendTo(camera);
             // Off and on again makes it the most recently activated camera, so it wins among equals.
             camera.SceneObject.SetActive(false);

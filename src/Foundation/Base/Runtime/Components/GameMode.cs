@@ -55,9 +55,6 @@ public class GameMode : Component, IGameMode
         foreach (AutoEventHandler handler in autoEventHandlers) handler.targetEvent.RemoveListener(handler.listener);
         autoEventHandlers.Clear();
     }
-
-    /// <summary>The remembered pairs, in the order added.</summary>
-    internal IReadOnlyList<AutoEventHandler> AutoEventHandlers => autoEventHandlers;
 }
 
 /// <summary>A listener a game mode added to an event; equal when the event is the same object and the listeners are equal.</summary>

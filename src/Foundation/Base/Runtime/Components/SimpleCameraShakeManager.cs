@@ -22,10 +22,10 @@ public class SimpleCameraShakeManager : Singleton<SimpleCameraShakeManager>
             shakes.Add(source.SceneObject.Name, source);
     }
 
-    /// <summary>Shakes straight down in the camera's view; an unknown key does nothing.</summary>
-    public void Shake(string key)
+    /// <summary>Shakes straight down in the camera's view; an unknown or missing key does nothing.</summary>
+    public void Shake(string? key)
     {
-        if (!shakes.TryGetValue(key, out ImpulseSource? source)) return;
+        if (key is null || !shakes.TryGetValue(key, out ImpulseSource? source)) return;
         Transform t = camera!.Transform;
         source.GenerateImpulseAt(t.Position, -t.Up);
     }

@@ -49,10 +49,8 @@ public abstract class BaseValue<T> : DataAsset
         changeEvent.RemoveListener(call);
     }
 
-    /// <summary>Listeners added by code and not removed.</summary>
-    public int ListenerCount => changeEvent?.RuntimeListenerCount ?? 0;
-
-    internal bool HasChangeEvent => changeEvent is not null;
+    // For tests only: a listener component that forgets to remove itself leaves no other trace on the asset.
+    internal int ListenerCount => changeEvent?.RuntimeListenerCount ?? 0;
 
     private void InvokeChangeEvent()
     {

@@ -122,6 +122,25 @@ public class CameraSystemTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_camera_changes_nothing_like_an_empty_one(bool cut)
+    {
+        world.Step();
+        follow.SceneObject.Destroy();
+        world.Step();
+
+        if (cut) system.CutTo(follow);
+        else system.BlendTo(follow);
+        world.Step();
+
+        Assert.True(intro.SceneObject.ActiveSelf);
+        Assert.Same(intro, brain.LiveCamera);
+        Assert.Equal(0f, CameraX);
+        Assert.False(brain.IsBlending);
+    }
+
+    [Theory]
     [InlineData(CameraTransitionEvent.Transition.Blend)]
     [InlineData(CameraTransitionEvent.Transition.Cut)]
     public void An_unknown_name_warns_and_changes_nothing(CameraTransitionEvent.Transition transition)

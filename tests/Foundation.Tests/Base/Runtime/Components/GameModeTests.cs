@@ -138,7 +138,6 @@ public class GameModeTests
         e.Invoke();
 
         Assert.Equal(1, counter.count);
-        Assert.Single(a.AutoEventHandlers);
         Assert.Equal(1, e.RuntimeListenerCount);
     }
 
@@ -162,10 +161,12 @@ public class GameModeTests
         Assert.Equal(2, counter.count);
         Assert.Equal(0, e.RuntimeListenerCount);
         Assert.Equal(0, other.RuntimeListenerCount);
-        Assert.Empty(a.AutoEventHandlers);
 
         controller.GoTo<ModeA>();
         Assert.Equal(0, e.RuntimeListenerCount);
+        // The exit forgot the pairs too: remembering one once adds it again.
+        a.RememberOnce(e, counter.Hit);
+        Assert.Equal(1, e.RuntimeListenerCount);
     }
 
     [Fact]

@@ -46,13 +46,15 @@ public class SimpleCameraShakeManagerTests
         Assert.Empty(world.Log.Entries);
     }
 
-    [Fact]
-    public void An_unknown_key_does_nothing_and_logs_nothing()
+    [Theory]
+    [InlineData("land")]
+    [InlineData(null)]
+    public void An_unknown_or_missing_key_does_nothing_and_logs_nothing(string? key)
     {
         Source("Land", managerObject.Transform);
         managerObject.SetActive(true);
 
-        SimpleCameraShakeManager.Instance!.Shake("land");
+        SimpleCameraShakeManager.Instance!.Shake(key);
         world.Step(3);
 
         Assert.Equal(new Vector3(0, 3, 0), world.MainCamera!.Transform.Position);

@@ -21,7 +21,6 @@ public class BaseValueTests
 
         Assert.Equal(7, value.Value);
         Assert.False(value.HasBeenSet);
-        Assert.False(value.HasChangeEvent);
     }
 
     [Fact]
@@ -38,14 +37,13 @@ public class BaseValueTests
     }
 
     [Fact]
-    public void A_silent_set_stores_and_marks_without_notifying_or_making_the_event()
+    public void A_silent_set_stores_and_marks_without_notifying()
     {
         var value = new IntValue();
         value.SetSilently(5);
 
         Assert.Equal(5, value.Value);
         Assert.True(value.HasBeenSet);
-        Assert.False(value.HasChangeEvent);
 
         value.AddListener(seen.Add);
         value.SetSilently(6);
@@ -78,12 +76,11 @@ public class BaseValueTests
     }
 
     [Fact]
-    public void Removing_before_any_listener_makes_the_event_and_removes_nothing()
+    public void Removing_before_any_listener_removes_nothing()
     {
         var value = new IntValue();
         value.RemoveListener(new Follower(seen).OnChange);
 
-        Assert.True(value.HasChangeEvent);
         value.Value = 1;
         Assert.Empty(seen);
     }

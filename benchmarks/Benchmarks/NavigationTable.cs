@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Prints a table of mesh build times and path query times (p50, p99, max over random walkable pairs on one
+/// island) for the shipped level and two generated ones, timed with a plain stopwatch.
+/// </summary>
+internal static class NavigationTable
+{
+    private const int Pairs = 1000;
+    private const int Builds = 9;
+
+    public static void Run()
+    {
+        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        using (var run = new LevelRun())
+        {
+            run.Start();
+            Row("shipped (64 × 96 m, cell 0.5)", run.Surface);
+        }
+        Row("60 × 60 m, 30 boxes, cell 0.25", new NavigationLevel().Surface);
+        Row("200 × 200 m, 300 boxes, cell 0.25", new NavigationLevel(size: 200f, obstacles: 300).Surface);
+
+        Console.WriteLine();
+        Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | most planning ms in a frame |");
+        Console.WriteLine("|---|---|---|---|");
+        Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000);
+        Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400);
+    }
+
+    /// <summary>Every agent asks for a far destination in the same frame; the budget spreads the plans over frames.</summary>
+    private static void Burst(string name, NavigationLevel level, int count)
+    {
+        level.Build();
+        var random = new Random(9);
+        NavGrid grid = level.Surface.Grid!;
+        (Vector3[] from, Vector3[] to) = PairsOnOneIsland(grid, random);
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < count; i++)
+        {
+            var obj = new SceneObject("agent");
+            obj.Transform.Position = from[i % from.Length];
+            agents.Add(obj.AddComponent<NavAgent>());
+        }
+        NavSystem nav = level.World.GetSystem<NavSystem>();
+        level.World.Step();
+        for (int round = 0; round < 2; round++)
+        {
+            level.World.Step();
+            for (int i = 0; i < count; i++) agents[i].SetDestination(to[(i + round * 7) % to.Length]);
+            int frames = 0, mostPlans = 0;
+            double mostMs = 0;
+            do
+            {
+                level.World.Step();
+                frames++;
+                mostPlans = Math.Max(mostPlans, nav.LastFramePlans);
+                mostMs = Math.Max(mostMs, nav.LastFramePlanMilliseconds);
+            }
+            while (nav.WaitingRequests > 0 || nav.LastFramePlans > 0);
+            // The first round warms the code up; the second is printed.
+            if (round == 1) Console.WriteLine($"| {name} | {frames - 1} | {mostPlans} | {mostMs:F2} |");
+        }
+    }
+
+    private static void Row(string name, NavSurface surface)
+    {
+        var builds = new double[Builds];
+        for (int i = 0; i < Builds; i++)
+        {
+            surface.Build();
+            builds[i] = surface.LastBuildMilliseconds;
+        }
+        Array.Sort(builds);
+        NavGrid grid = surface.Grid!;
+        NavPathfinder finder = surface.Pathfinder!;
+        (Vector3[] from, Vector3[] to) = PairsOnOneIsland(grid, new Random(5));
+        var corners = new List<Vector3>(64);
+        for (int i = 0; i < Pairs; i++) finder.FindPath(from[i], to[i], corners);
+        var micros = new double[Pairs];
+        for (int i = 0; i < Pairs; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            finder.FindPath(from[i], to[i], corners);
+            micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Array.Sort(micros);
+        Console.WriteLine($"| {name} | {grid.Width} × {grid.Depth} | {grid.WalkableCount} | {builds[Builds / 2]:F1} / {builds[^1]:F1} | " +
+                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} |");
+    }
+
+    /// <summary>Random points on walkable cells, each pair on the same island (the biggest one).</summary>
+    internal static (Vector3[] from, Vector3[] to) PairsOnOneIsland(NavGrid grid, Random random)
+    {
+        var size = new int[grid.IslandCount];
+        for (int c = 0; c < grid.CellCount; c++)
+            if (grid.IsWalkable(c)) size[grid.IslandOf(c)]++;
+        int main = Array.IndexOf(size, size.Max());
+        Vector3 Pick()
+        {
+            while (true)
+            {
+                int c = random.Next(grid.CellCount);
+                if (!grid.IsWalkable(c) || grid.IslandOf(c) != main) continue;
+                Vector3 p = grid.CellCenter(c);
+                float h = grid.CellSize * 0.45f;
+                return p + new Vector3((float)(random.NextDouble() * 2 - 1) * h, 0f, (float)(random.NextDouble() * 2 - 1) * h);
+            }
+        }
+        var from = new Vector3[Pairs];
+        var to = new Vector3[Pairs];
+        for (int i = 0; i < Pairs; i++)
+        {
+            from[i] = Pick();
+            to[i] = Pick();
+        }
+        return (from, to);
+    }
+}
