@@ -112,14 +112,28 @@ public sealed class CombatRun : IDisposable
         foreach (Enemy zombie in zombies) zombie.ChangeBehaviour<ZombieHuntPlayerBehaviour>(0f);
     }
 
-    private void WriteLevel(int zombieCount, int seed)
+    /// <summary>The zombies standing in the shipped level at the start: the free ones and the guards.</summary>
+    public static int ShippedZombieCount() => ShippedCount(ShippedLevel());
+
+    private static JsonNode ShippedLevel()
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, "Levels", "level-01.json");
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        JsonNode level = JsonNode.Parse(File.ReadAllText(shipped), documentOptions: options)!;
+        return JsonNode.Parse(File.ReadAllText(shipped), documentOptions: options)!;
+    }
+
+    private static int ShippedCount(JsonNode level)
+    {
+        int count = level["zombies"]!.AsArray().Count;
+        foreach (JsonNode? spot in level["rescueSpots"]!.AsArray()) count += spot!["guards"]!.AsArray().Count;
+        return count;
+    }
+
+    private void WriteLevel(int zombieCount, int seed)
+    {
+        JsonNode level = ShippedLevel();
         JsonArray free = level["zombies"]!.AsArray();
-        int shippedCount = free.Count;
-        foreach (JsonNode? spot in level["rescueSpots"]!.AsArray()) shippedCount += spot!["guards"]!.AsArray().Count;
+        int shippedCount = ShippedCount(level);
 
         float width = level["ground"]!["width"]!.GetValue<float>(), depth = level["ground"]!["depth"]!.GetValue<float>();
         var random = new Random(seed);

@@ -8,7 +8,6 @@ namespace Benchmarks;
 /// </summary>
 public static class CombatTable
 {
-    private const int ShippedZombies = 13;
     private const int WarmUpFrames = 120;
     private const int MeasuredFrames = 600;
 
@@ -18,7 +17,8 @@ public static class CombatTable
         Console.WriteLine();
         Console.WriteLine("| zombies | p50 ms | p99 ms | max ms | B/frame | B/frame without a hit | frames with a hit | hits | hunting |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        foreach ((string label, int count) in new[] { ("13 (1×)", ShippedZombies), ("130 (10×)", ShippedZombies * 10), ("390 (30×)", ShippedZombies * 30), ("1000", 1000) })
+        int shipped = CombatRun.ShippedZombieCount();
+        foreach ((string label, int count) in new[] { ($"{shipped} (1×)", shipped), ($"{shipped * 10} (10×)", shipped * 10), ($"{shipped * 30} (30×)", shipped * 30), ("1000", 1000) })
             Row(label, count);
     }
 
