@@ -85,6 +85,14 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps, Routine? reuse) => World.Routines.Start(this, steps, reuse);
 
+    /// <summary>An ended routine handle of this component, made ahead (at creation, say) for a later
+    /// <see cref="StartRoutine(IEnumerator{Wait}, Routine?)"/> to carry, so that not even the first start allocates.</summary>
+    public Routine PrepareRoutine()
+    {
+        routines ??= new List<Routine>(4);
+        return Routine.Ended(this);
+    }
+
     /// <summary>Stops one routine; harmless when it already ended.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -19,7 +19,7 @@ public sealed partial class PhysicsSystem
     private int entryCount;
     private bool cacheValid;
     private int batchDepth;
-    private CastHit[] hitScratch = new CastHit[32];
+    private CastHit[] hitScratch = new CastHit[64];
 
     internal int EntryCount => entryCount;
     internal ref ColliderEntry EntryAt(int i) => ref entries[i];

@@ -13,6 +13,19 @@ public sealed class Routine : IAwaitable
 
     public Component Owner { get; }
 
+    /// <summary>A handle that has ended before it ran anything: ready to carry a routine of its owner.</summary>
+    internal static Routine Ended(Component owner) => new(owner, EmptySteps.Instance) { IsDone = true };
+
+    private sealed class EmptySteps : RoutineSteps
+    {
+        public static readonly EmptySteps Instance = new();
+        protected override Wait? Step(int step, out int nextStep)
+        {
+            nextStep = -1;
+            return null;
+        }
+    }
+
     /// <summary>Whether the handle can carry a new routine of its owner: ended, and in none of the scheduler's lists.</summary>
     internal bool IsReusable => IsDone && !Queued && !running;
 

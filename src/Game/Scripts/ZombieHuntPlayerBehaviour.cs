@@ -21,6 +21,14 @@ public class ZombieHuntPlayerBehaviour : ZombieBehaviour
     private AttackCo? attackSteps;
     private NavPath agentNavmesh = null!;
 
+    // The attack's steps and handle are made with the zombie, so that attacking allocates nothing.
+    protected internal override void OnCreation()
+    {
+        base.OnCreation();
+        attackSteps = new AttackCo(this);
+        attackRoutine = PrepareRoutine();
+    }
+
     public override void Enter()
     {
         currentState = HuntState.Hunting;
@@ -39,7 +47,7 @@ public class ZombieHuntPlayerBehaviour : ZombieBehaviour
     {
         if (currentState == HuntState.Hunting)
         {
-            if (CanAttackPlayer()) attackRoutine = StartRoutine((attackSteps ??= new AttackCo(this)).Restart(), attackRoutine);
+            if (CanAttackPlayer()) attackRoutine = StartRoutine(attackSteps!.Restart(), attackRoutine);
             if (currentState == HuntState.Hunting && Time.Now >= lastPathUpdateTime + updatePathDelay)
             {
                 enemy.Agent.SetDestination(player.Transform.Position);

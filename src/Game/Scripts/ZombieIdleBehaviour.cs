@@ -16,6 +16,17 @@ public class ZombieIdleBehaviour : ZombieBehaviour
     private Action? idleActionExitHandler;
     private Func<bool>? actionDone;
 
+    // The loop's steps, handle and listeners are made with the zombie, so that idling allocates nothing.
+    protected internal override void OnCreation()
+    {
+        base.OnCreation();
+        idleSteps = new IdleCo(this);
+        idleRoutine = PrepareRoutine();
+        playerDetectedHandler = PlayerDetectedHandler;
+        idleActionExitHandler = IdleActionExitHandler;
+        actionDone = () => !doingAction;
+    }
+
     public override void Enter()
     {
         enemy.Agent.Stop();
@@ -24,7 +35,7 @@ public class ZombieIdleBehaviour : ZombieBehaviour
         nextAction = GlobalRandom.Value < 0.25f ? GetRandomAction() : -1f;
         enemy.Animator.RandomIdle(nextAction);
         doingAction = false;
-        idleRoutine = StartRoutine((idleSteps ??= new IdleCo(this)).Restart(), idleRoutine);
+        idleRoutine = StartRoutine(idleSteps!.Restart(), idleRoutine);
         enemy.Animator.Animator!.GetStateComponent<ZombieIdleActionAnimState>()!.onExit!.AddListener(idleActionExitHandler ??= IdleActionExitHandler);
     }
 
@@ -39,7 +50,6 @@ public class ZombieIdleBehaviour : ZombieBehaviour
 
         protected override Wait? Step(int step, out int nextStep)
         {
-            idle.actionDone ??= () => !idle.doingAction;
             nextStep = AfterWait;
             if (step == AfterWait)
             {
@@ -52,7 +62,7 @@ public class ZombieIdleBehaviour : ZombieBehaviour
                 idle.doingAction = idle.nextAction > 0f;
             }
             if (idle.nextAction > 0f) idle.enemy.Animator.RandomIdle(idle.nextAction);
-            return idle.nextAction < 0f ? Wait.Seconds(GlobalRandom.Range(1.6f, 6.4f)) : Wait.Until(idle.actionDone);
+            return idle.nextAction < 0f ? Wait.Seconds(GlobalRandom.Range(1.6f, 6.4f)) : Wait.Until(idle.actionDone!);
         }
     }
 

@@ -9,9 +9,18 @@ public class ZombieWanderBehaviour : ZombieBehaviour
     private WanderCo? wanderSteps;
     private Func<bool>? agentStopped;
 
+    // The loop's steps and handle are made with the zombie, so that wandering allocates nothing.
+    protected internal override void OnCreation()
+    {
+        base.OnCreation();
+        wanderSteps = new WanderCo(this);
+        wanderRoutine = PrepareRoutine();
+        agentStopped = () => enemy.Agent.IsStopped;
+    }
+
     public override void Enter()
     {
-        wanderRoutine = StartRoutine((wanderSteps ??= new WanderCo(this)).Restart(), wanderRoutine);
+        wanderRoutine = StartRoutine(wanderSteps!.Restart(), wanderRoutine);
         enemy.Animator.Wander();
     }
 
@@ -25,12 +34,11 @@ public class ZombieWanderBehaviour : ZombieBehaviour
 
         protected override Wait? Step(int step, out int nextStep)
         {
-            wander.agentStopped ??= () => wander.enemy.Agent.IsStopped;
             switch (step)
             {
                 case AfterFrame:
                     nextStep = Arrived;
-                    return Wait.Until(wander.agentStopped);
+                    return Wait.Until(wander.agentStopped!);
                 case Arrived:
                     if (GlobalRandom.Value < 1f)
                     {
