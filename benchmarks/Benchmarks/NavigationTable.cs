@@ -15,8 +15,8 @@ internal static class NavigationTable
 
     public static void Run()
     {
-        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs |");
-        Console.WriteLine("|---|---|---|---|---|---|---|");
+        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | portals expanded (mean) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         using (var run = new LevelRun())
         {
             run.Start();
@@ -26,7 +26,7 @@ internal static class NavigationTable
         Row("200 × 200 m, 300 boxes, cell 0.25", new NavigationLevel(size: 200f, obstacles: 300).Surface);
 
         Console.WriteLine();
-        Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | most planning ms in a frame |");
+        Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | planning ms per frame p50 / p99 / max |");
         Console.WriteLine("|---|---|---|---|");
         Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000);
         Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400);
@@ -53,17 +53,19 @@ internal static class NavigationTable
             level.World.Step();
             for (int i = 0; i < count; i++) agents[i].SetDestination(to[(i + round * 7) % to.Length]);
             int frames = 0, mostPlans = 0;
-            double mostMs = 0;
+            var ms = new List<double>();
             do
             {
                 level.World.Step();
                 frames++;
                 mostPlans = Math.Max(mostPlans, nav.LastFramePlans);
-                mostMs = Math.Max(mostMs, nav.LastFramePlanMilliseconds);
+                if (nav.LastFramePlans > 0) ms.Add(nav.LastFramePlanMilliseconds);
             }
             while (nav.WaitingRequests > 0 || nav.LastFramePlans > 0);
+            ms.Sort();
             // The first round warms the code up; the second is printed.
-            if (round == 1) Console.WriteLine($"| {name} | {frames - 1} | {mostPlans} | {mostMs:F2} |");
+            if (round == 1)
+                Console.WriteLine($"| {name} | {frames - 1} | {mostPlans} | {ms[ms.Count / 2]:F2} / {ms[ms.Count * 99 / 100]:F2} / {ms[^1]:F2} |");
         }
     }
 
@@ -82,15 +84,18 @@ internal static class NavigationTable
         var corners = new List<Vector3>(64);
         for (int i = 0; i < Pairs; i++) finder.FindPath(from[i], to[i], corners);
         var micros = new double[Pairs];
+        long expanded = 0;
         for (int i = 0; i < Pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             finder.FindPath(from[i], to[i], corners);
             micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            expanded += finder.LastExpanded;
         }
         Array.Sort(micros);
+
         Console.WriteLine($"| {name} | {grid.Width} × {grid.Depth} | {grid.WalkableCount} | {builds[Builds / 2]:F1} / {builds[^1]:F1} | " +
-                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} |");
+                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} |");
     }
 
     /// <summary>Random points on walkable cells, each pair on the same island (the biggest one).</summary>

@@ -15,6 +15,8 @@ internal sealed class DesktopOptions
           --debug-view          draw colliders, the walkable mesh, agents' paths and sensor ranges
           --frame-stats         at exit print one line: frames, fps, median/p99/longest frame time
           --uncapped            draw as fast as possible instead of at the target frame rate
+          --bare-draw           with --frames N --frame-stats: then draw the last frame N times again without
+                                running the game, and print its frame-stats line too (the bare cost of the picture)
           --help                show this text
         """;
 
@@ -26,6 +28,7 @@ internal sealed class DesktopOptions
     public bool DebugView { get; private set; }
     public bool FrameStats { get; private set; }
     public bool Uncapped { get; private set; }
+    public bool BareDraw { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>True when the run is driven by automation (a frame budget), so window focus changes are ignored.</summary>
@@ -81,6 +84,9 @@ internal sealed class DesktopOptions
                 case "--uncapped":
                     options.Uncapped = true;
                     break;
+                case "--bare-draw":
+                    options.BareDraw = true;
+                    break;
                 default:
                     throw new OptionException($"Unknown option \"{arg}\" (try --help).");
             }
@@ -92,6 +98,8 @@ internal sealed class DesktopOptions
             throw new OptionException("--screenshot needs a window; it can't be used with --headless.");
         if (options.Headless && (options.FrameStats || options.Uncapped))
             throw new OptionException("--frame-stats and --uncapped measure the window; they can't be used with --headless.");
+        if (options.BareDraw && (options.Frames is null || !options.FrameStats || options.Headless))
+            throw new OptionException("--bare-draw needs a window, --frames N and --frame-stats.");
         if (options.ScreenshotPath is not null && options.Frames is null)
             throw new OptionException("--screenshot needs --frames N to know when to take the picture.");
         return options;

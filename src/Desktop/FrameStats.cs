@@ -38,16 +38,20 @@ internal sealed class FrameStats
     }
 
     /// <summary>The summary line; the rate and times cover the frames after the first.</summary>
-    public string Summary()
+    public string Summary() => Summary("frame-stats", withFirstFrame: true);
+
+    /// <summary>The summary line under a label, with or without the time to the first frame.</summary>
+    public string Summary(string label, bool withFirstFrame)
     {
         var invariant = CultureInfo.InvariantCulture;
-        if (count == 0) return string.Format(invariant, "frame-stats: frames {0}, first frame {1:F2} s", frames, firstFrameSeconds);
+        string first = withFirstFrame ? string.Format(invariant, ", first frame {0:F2} s", firstFrameSeconds) : "";
+        if (count == 0) return string.Format(invariant, "{0}: frames {1}{2}", label, frames, first);
         double[] sorted = intervals[..count];
         Array.Sort(sorted);
         double seconds = Stopwatch.GetElapsedTime(firstShown, last).TotalSeconds;
         return string.Format(invariant,
-            "frame-stats: frames {0}, {1:F1} fps, frame time p50 {2:F1} ms, p99 {3:F1} ms, max {4:F1} ms, first frame {5:F2} s",
-            frames, count / seconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1], firstFrameSeconds);
+            "{0}: frames {1}, {2:F1} fps, frame time p50 {3:F1} ms, p99 {4:F1} ms, max {5:F1} ms{6}",
+            label, frames, count / seconds, Percentile(sorted, 0.50), Percentile(sorted, 0.99), sorted[^1], first);
     }
 
     /// <summary>The value below which the given share of the sorted times lie (nearest rank).</summary>

@@ -6,15 +6,21 @@ namespace Desktop;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard to the engine each frame. The left mouse button is one finger;
-/// positions turn from the window's top-left origin into the engine's bottom-left one.
+/// positions turn from the window's top-left origin into the engine's bottom-left one. A click that came
+/// and went between two frames is a finger too: down on this frame, up on the next (a tap).
 /// </summary>
 internal sealed class InputBridge
 {
+    private readonly IWindowInput window;
     private readonly Key[] keys;
     private readonly KeyboardKey[] windowKeys;
+    private bool heldLastFrame;
+    private bool tapToLift;
+    private int taps;
 
-    public InputBridge()
+    public InputBridge(IWindowInput window)
     {
+        this.window = window;
         Key[] all = Enum.GetValues<Key>();
         var engineKeys = new List<Key>();
         var mapped = new List<KeyboardKey>();
@@ -32,11 +38,32 @@ internal sealed class InputBridge
     public void Feed(World world)
     {
         InputState input = world.Input;
-        for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i], Raylib.IsKeyDown(windowKeys[i]));
+        for (int i = 0; i < keys.Length; i++) input.SetKey(keys[i], window.IsKeyDown(windowKeys[i]));
 
-        Vector2 mouse = Raylib.GetMousePosition();
+        Vector2 mouse = window.MousePosition;
         var position = new Vector2(mouse.X, world.Screen.Height - mouse.Y);
-        input.SetPointer(position, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool held = window.LeftButtonDown;
+        int clicks = window.TakeClicks();
+        // A click the window never read as held, now or on the last frame, still has to be played.
+        if (held) taps = 0;
+        else if (!heldLastFrame) taps += clicks;
+        heldLastFrame = held;
+
+        bool down;
+        if (tapToLift)
+        {
+            // The tap's finger has had its frame down; it lifts now, even if a new press is already held.
+            down = false;
+            tapToLift = false;
+        }
+        else if (taps > 0)
+        {
+            down = true;
+            tapToLift = true;
+            taps--;
+        }
+        else down = held;
+        input.SetPointer(position, down);
     }
 
     private static KeyboardKey ToWindowKey(Key key) => key switch

@@ -22,7 +22,8 @@ internal sealed class WindowHost
 
     private readonly World world;
     private readonly DesktopOptions options;
-    private readonly InputBridge input = new();
+    private readonly RaylibWindowInput windowInput = new();
+    private readonly InputBridge input;
     private readonly FrameStats? stats;
     private int appliedFrameRate = int.MinValue;
     private bool paused;
@@ -32,6 +33,7 @@ internal sealed class WindowHost
     {
         this.world = world;
         this.options = options;
+        input = new InputBridge(windowInput);
         if (options.FrameStats) stats = new FrameStats(options.Frames ?? 0);
     }
 
@@ -63,6 +65,7 @@ internal sealed class WindowHost
         {
             if (stats is not null) Console.WriteLine(stats.Summary());
             renderer.Dispose();
+            windowInput.Dispose();
             Raylib.CloseWindow();
         }
         return result;
@@ -99,6 +102,7 @@ internal sealed class WindowHost
             }
             renderer.Present();
             stats?.FrameShown();
+            if (last && options.BareDraw) DrawBare(renderer, framesDrawn);
             if (last || world.HasQuit)
             {
                 world.Quit();
@@ -111,6 +115,19 @@ internal sealed class WindowHost
     {
         try { return SceneRenderer.SaveScreenshot(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Draws the last frame again and again without running the game, and prints its frame statistics.</summary>
+    private void DrawBare(SceneRenderer renderer, int frames)
+    {
+        var bare = new FrameStats(frames);
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !stopRequested; i++)
+        {
+            renderer.RedrawLastFrame(world);
+            renderer.Present();
+            bare.FrameShown();
+        }
+        Console.WriteLine(bare.Summary("bare-draw", withFirstFrame: false));
     }
 
     private void RequestStop(PosixSignalContext context)

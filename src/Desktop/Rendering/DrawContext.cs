@@ -7,6 +7,8 @@ namespace Desktop.Rendering;
 /// <summary>What every drawer may use in a frame: the world, the main camera's matrices, the window size and shared resources.</summary>
 public sealed class DrawContext
 {
+    private readonly ShapeBatch batch = new();
+
     internal DrawContext(MeshLibrary meshes, LitShader lit, TextDrawing text)
     {
         Meshes = meshes;
@@ -34,22 +36,47 @@ public sealed class DrawContext
     public LitShader Lit { get; }
     public TextDrawing Text { get; }
 
+    internal ShapeBatch Batch => batch;
+
+    internal void DisposeBatch() => batch.Dispose();
+
     /// <summary>Engine screen pixels (origin bottom left, y up) to window pixels (origin top left).</summary>
     public Vector2 ScreenToWindow(Vector2 screen) => RenderSpace.ScreenToWindow(screen, Height);
 
     /// <summary>Engine viewport point (0..1, origin bottom left) to window pixels.</summary>
     public Vector2 ViewportToWindow(Vector2 viewport) => RenderSpace.ViewportToWindow(viewport, Width, Height);
 
-    /// <summary>Draws a unit shape with the lit shader unless it lies wholly outside the view, at the detail its size on screen needs.</summary>
+    /// <summary>
+    /// Draws a unit shape with the lit shader unless it lies wholly outside the view, at the detail its size
+    /// on screen needs. Shapes are gathered and drawn together when the drawer's world pass ends (or at
+    /// <see cref="Flush"/>), in the order they were given.
+    /// </summary>
     public void DrawShape(MeshShape shape, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f)
     {
         if (!Sight.Shows(shape, worldMatrix, out int level)) return;
-        DrawLitMesh(Meshes.Get(shape, level), worldMatrix, color, emission);
+        DrawShape(shape, level, worldMatrix, color, emission);
     }
 
-    /// <summary>Draws a mesh with the lit shader in a colour, placed by an engine world matrix.</summary>
+    /// <summary>Draws a unit shape at a given level of detail (see <see cref="ViewVolume.Shows"/>), gathered like the others.</summary>
+    public void DrawShape(MeshShape shape, int level, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f) =>
+        batch.Add(Meshes.Geometry(shape, level), worldMatrix, color, emission, Lit.BatchMaterial);
+
+    /// <summary>Draws the shapes gathered so far; call before changing the drawing state (culling, depth test).</summary>
+    public void Flush() => batch.Flush(Lit.BatchMaterial);
+
+    /// <summary>Draws what was gathered, then culls the given side (the window library's low-level mode) from here on.</summary>
+    public void SetCullFace(int mode)
+    {
+        Flush();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(mode);
+        batch.Cull = mode;
+    }
+
+    /// <summary>Draws a mesh with the lit shader in a colour, placed by an engine world matrix, at once.</summary>
     public void DrawLitMesh(Mesh mesh, Matrix4x4 worldMatrix, Raylib_cs.Color color, float emission = 0f)
     {
+        Flush();
         Lit.SetColor(color);
         Lit.SetEmission(emission);
         // A mirroring scale (an odd number of negative axes) turns the mesh inside out: cull the other side for it.

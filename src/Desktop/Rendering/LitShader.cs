@@ -28,16 +28,55 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // The batched form: shapes already placed in world space, each vertex carrying its colour and (in its
+    // first texture coordinate) its emission, so a whole layer draws in one call.
+    private const string BatchVertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragEmission;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragEmission = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource =
         """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
+        uniform float emission;
+        """ + "\n" + FragmentBody;
+
+    private const string BatchFragmentSource =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragEmission;
+        #define colDiffuse fragColor
+        #define emission fragEmission
+        """ + "\n" + FragmentBody;
+
+    private const string FragmentBody =
+        """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform float emission;
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform float hazeDensity;
@@ -55,20 +94,19 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirectionLoc, lightColorLoc, ambientLoc, emissionLoc, viewPositionLoc, hazeColorLoc, hazeDensityLoc;
+    private readonly int emissionLoc;
+    private readonly Scene single, batched;
 
     internal LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        single = new Scene(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource));
+        batched = new Scene(Raylib.LoadShaderFromMemory(BatchVertexSource, BatchFragmentSource));
+        Shader = single.Shader;
         emissionLoc = Raylib.GetShaderLocation(Shader, "emission");
-        viewPositionLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
-        hazeColorLoc = Raylib.GetShaderLocation(Shader, "hazeColor");
-        hazeDensityLoc = Raylib.GetShaderLocation(Shader, "hazeDensity");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        BatchMaterial = Raylib.LoadMaterialDefault();
+        BatchMaterial.Shader = batched.Shader;
     }
 
     public Shader Shader { get; }
@@ -76,21 +114,22 @@ public sealed class LitShader : IDisposable
     /// <summary>The material every lit mesh draws with; its diffuse colour is set per draw.</summary>
     public Material Material;
 
-    /// <summary>True when the graphics driver compiled the shader (otherwise meshes draw with the default one).</summary>
-    public bool IsValid => Raylib.IsShaderValid(Shader);
+    /// <summary>The material of batched shapes (colour and emission per vertex, positions in world space).</summary>
+    public Material BatchMaterial;
+
+    /// <summary>True when the graphics driver compiled the shaders (otherwise meshes draw with the default one).</summary>
+    public bool IsValid => Raylib.IsShaderValid(Shader) && Raylib.IsShaderValid(batched.Shader);
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
     {
-        SetVec3(lightDirectionLoc, direction);
-        SetVec3(lightColorLoc, color);
-        SetVec3(ambientLoc, ambient);
+        single.SetLight(direction, color, ambient);
+        batched.SetLight(direction, color, ambient);
     }
 
     public void SetView(Vector3 viewPosition, Vector3 hazeColor, float hazeDensity)
     {
-        SetVec3(viewPositionLoc, viewPosition);
-        SetVec3(hazeColorLoc, hazeColor);
-        Raylib.SetShaderValue(Shader, hazeDensityLoc, hazeDensity, ShaderUniformDataType.Float);
+        single.SetView(viewPosition, hazeColor, hazeDensity);
+        batched.SetView(viewPosition, hazeColor, hazeDensity);
     }
 
     public void SetEmission(float emission) => Raylib.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
@@ -98,10 +137,44 @@ public sealed class LitShader : IDisposable
     /// <summary>Sets the colour the next mesh draws with.</summary>
     public unsafe void SetColor(Raylib_cs.Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
-    private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
-
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(single.Shader);
+        Raylib.UnloadShader(batched.Shader);
+    }
+
+    /// <summary>One of the two programs and where its scene-wide uniforms live.</summary>
+    private readonly struct Scene
+    {
+        private readonly int lightDirectionLoc, lightColorLoc, ambientLoc, viewPositionLoc, hazeColorLoc, hazeDensityLoc;
+
+        public Scene(Shader shader)
+        {
+            Shader = shader;
+            lightDirectionLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+            viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+            hazeColorLoc = Raylib.GetShaderLocation(shader, "hazeColor");
+            hazeDensityLoc = Raylib.GetShaderLocation(shader, "hazeDensity");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+        {
+            SetVec3(lightDirectionLoc, direction);
+            SetVec3(lightColorLoc, color);
+            SetVec3(ambientLoc, ambient);
+        }
+
+        public void SetView(Vector3 viewPosition, Vector3 hazeColor, float hazeDensity)
+        {
+            SetVec3(viewPositionLoc, viewPosition);
+            SetVec3(hazeColorLoc, hazeColor);
+            Raylib.SetShaderValue(Shader, hazeDensityLoc, hazeDensity, ShaderUniformDataType.Float);
+        }
+
+        private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
     }
 }

@@ -8,19 +8,34 @@ public sealed class MeshLibrary : IDisposable
 {
     // [shape][level]; flat shapes have the same mesh at every level.
     private readonly Mesh[][] meshes;
+    private readonly ShapeGeometry[][] geometry;
 
     internal MeshLibrary()
     {
         MeshShape[] shapes = Enum.GetValues<MeshShape>();
         meshes = new Mesh[shapes.Length][];
+        geometry = new ShapeGeometry[shapes.Length][];
         foreach (MeshShape shape in shapes)
         {
             var levels = new Mesh[MeshDetail.Levels.Length];
+            var kept = new ShapeGeometry[MeshDetail.Levels.Length];
             if (MeshDetail.IsRound(shape))
-                for (int i = 0; i < levels.Length; i++) levels[i] = MeshBuilder.For(shape, MeshDetail.Levels[i]).Upload();
+            {
+                for (int i = 0; i < levels.Length; i++)
+                {
+                    MeshBuilder built = MeshBuilder.For(shape, MeshDetail.Levels[i]);
+                    levels[i] = built.Upload();
+                    kept[i] = new ShapeGeometry(built);
+                }
+            }
             else
-                Array.Fill(levels, MeshBuilder.For(shape).Upload());
+            {
+                MeshBuilder built = MeshBuilder.For(shape);
+                Array.Fill(levels, built.Upload());
+                Array.Fill(kept, new ShapeGeometry(built));
+            }
             meshes[(int)shape] = levels;
+            geometry[(int)shape] = kept;
         }
     }
 
@@ -29,6 +44,9 @@ public sealed class MeshLibrary : IDisposable
 
     /// <summary>The mesh of a shape at a level of detail (see <see cref="MeshDetail.LevelFor"/>).</summary>
     public Mesh Get(MeshShape shape, int level) => meshes[(int)shape][level];
+
+    /// <summary>The same shape's triangles kept in memory, for drawing it batched with others.</summary>
+    public ShapeGeometry Geometry(MeshShape shape, int level) => geometry[(int)shape][level];
 
     public void Dispose()
     {

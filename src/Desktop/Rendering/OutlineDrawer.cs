@@ -25,9 +25,8 @@ internal sealed class OutlineDrawer : IDrawLayer
     {
         SceneQuery.Collect(context.World, outlines);
         if (outlines.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
         // The view mirrors the winding, so culling the back faces here keeps the far sides.
-        Rlgl.SetCullFace(CullBack);
+        context.SetCullFace(CullBack);
         for (int o = 0; o < outlines.Count; o++)
         {
             OutlineHighlighter outline = outlines[o];
@@ -54,8 +53,7 @@ internal sealed class OutlineDrawer : IDrawLayer
                     Draw(context, figure.Limbs[i].Shape, figure.GetShapeMatrix(i), width, color);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullFront);
+        context.SetCullFace(CullFront);
         outlines.Clear();
         renderers.Clear();
         figures.Clear();
@@ -73,6 +71,6 @@ internal sealed class OutlineDrawer : IDrawLayer
         float gy = Grow(new Vector3(world.M21, world.M22, world.M23).Length());
         float gz = Grow(new Vector3(world.M31, world.M32, world.M33).Length());
         Matrix4x4 grown = Matrix4x4.CreateScale(gx, gy, gz) * world;
-        context.DrawLitMesh(context.Meshes.Get(shape, level), grown, color, emission: 1f);
+        context.DrawShape(shape, level, grown, color, emission: 1f);
     }
 }

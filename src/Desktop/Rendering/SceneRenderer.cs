@@ -62,10 +62,12 @@ public sealed class SceneRenderer : IDisposable
             context.Projection = RenderSpace.ProjectionMatrix(camera, aspect);
             context.Sight = new ViewVolume(context.View * context.Projection, context.Height);
             BeginWorldPass();
+            context.Batch.BeginFrame();
             for (int i = 0; i < layers.Count; i++)
             {
                 try { layers[i].Draw3D(context); }
                 catch (Exception e) { Drop(world, i--, e); }
+                context.Flush();
             }
             EndWorldPass();
         }
@@ -75,6 +77,25 @@ public sealed class SceneRenderer : IDisposable
             try { layers[i].DrawScreen(context); }
             catch (Exception e) { Drop(world, i--, e); }
         }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Draws the last frame's world again from the batches it left on the graphics side, without walking the
+    /// scene, then the screen interface as usual: the bare cost of what is on screen. <see cref="Present"/> shows it.
+    /// </summary>
+    public void RedrawLastFrame(World world)
+    {
+        Engine.Camera? camera = world.MainCamera;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(camera is null ? NoCameraBackground : RenderSpace.ToWindow(camera.Background with { A = 1f }));
+        if (camera is not null)
+        {
+            BeginWorldPass();
+            context.Batch.Replay(lit.BatchMaterial);
+            EndWorldPass();
+        }
+        for (int i = 0; i < layers.Count; i++) layers[i].DrawScreen(context);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -133,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
             try { layer.Unload(); }
             catch (Exception e) { Console.Error.WriteLine($"Drawer {layer.GetType().Name} failed to unload: {e.Message}"); }
         }
+        context.DisposeBatch();
         text.Dispose();
         lit.Dispose();
         meshes.Dispose();

@@ -51,13 +51,13 @@ public static class HumanoidFigure
     }
 
     /// <summary>
-    /// Both arms held out level and forward, the left one turned in to meet the right hand on the gun (a
+    /// Both arms held out forward, a little below level, the left one turned in to meet the right hand on the gun (a
     /// grip that reads as aiming from above, not as hands spread); meant for an upper layer whose weight blends it in.
     /// </summary>
     public static void AddAim(PosedFigure figure, string state, int layer)
     {
-        Ramp(figure, state, layer, RightArm, new Vector3(-90f, 0f, 0f), new Vector3(-90f, 0f, 0f));
-        Ramp(figure, state, layer, LeftArm, new Vector3(-88f, 28f, 0f), new Vector3(-88f, 28f, 0f));
+        Ramp(figure, state, layer, RightArm, new Vector3(-84f, 0f, 0f), new Vector3(-84f, 0f, 0f));
+        Ramp(figure, state, layer, LeftArm, new Vector3(-84f, 40f, 0f), new Vector3(-84f, 40f, 0f));
     }
 
     /// <summary>Arms stretched forward (a zombie's reach), swaying a little.</summary>
@@ -75,7 +75,10 @@ public static class HumanoidFigure
         Ramp(figure, state, layer, Torso, new Vector3(-10f, 0f, 0f), new Vector3(25f, 0f, 0f));
     }
 
-    /// <summary>Falling flat over one run of the state, forwards or backwards, and staying down.</summary>
+    /// <summary>
+    /// Falling flat over one run of the state, forwards or backwards, and staying down: arms flung out past
+    /// the head and legs apart, so a body seen end-on from above still reads as lying, not standing.
+    /// </summary>
     public static void AddDeath(PosedFigure figure, string state, bool backwards = false, int layer = 0)
     {
         float tilt = backwards ? -88f : 88f;
@@ -84,8 +87,10 @@ public static class HumanoidFigure
             State = state, Layer = layer, Limb = Hips, Kind = LimbMotionKind.Ramp,
             ToEuler = new Vector3(tilt, 0f, 0f), ToOffset = new Vector3(0f, -0.8f, 0f),
         });
-        Ramp(figure, state, layer, LeftArm, Vector3.Zero, new Vector3(0f, 0f, -60f));
-        Ramp(figure, state, layer, RightArm, Vector3.Zero, new Vector3(0f, 0f, 60f));
+        Ramp(figure, state, layer, LeftArm, Vector3.Zero, new Vector3(0f, 0f, -115f));
+        Ramp(figure, state, layer, RightArm, Vector3.Zero, new Vector3(0f, 0f, 115f));
+        Ramp(figure, state, layer, LeftLeg, Vector3.Zero, new Vector3(0f, 0f, -22f));
+        Ramp(figure, state, layer, RightLeg, Vector3.Zero, new Vector3(0f, 0f, 22f));
     }
 
     private static FigureLimb Limb(string name, int parent, Vector3 pivot, MeshShape shape, Vector3 size, Vector3 offset, Color color) =>

@@ -30,6 +30,9 @@ public class Character : Component
     [Setting] internal float maxGroundAngle = 50f;
     [Setting] internal int collisionMask = PhysicsSystem.DefaultQueryMask;
 
+    /// <summary>The ground area, in world x and z, that the character's position never leaves; a zero size leaves it free.</summary>
+    [Setting] internal Bounds walkArea;
+
     private Vector3 velocity;
     private bool grounded;
     private CapsuleCollider? capsule;
@@ -61,6 +64,9 @@ public class Character : Component
     public float MaxSpeed { get => maxSpeed; set => maxSpeed = value; }
     public float Acceleration { get => acceleration; set => acceleration = value; }
     public float Braking { get => braking; set => braking = value; }
+
+    /// <summary>The ground area (world x and z; y is ignored) that holds the character; a zero size leaves it free.</summary>
+    public Bounds WalkArea { get => walkArea; set => walkArea = value; }
 
     /// <summary>The layers whose colliders block the character.</summary>
     public int CollisionMask { get => collisionMask; set => collisionMask = value; }
@@ -106,6 +112,7 @@ public class Character : Component
         CapsuleCollider shapeSource = Capsule;
 
         Depenetrate(physics, shapeSource, mask);
+        KeepInWalkArea();
 
         Vector3 wish = MovementDirection with { Y = 0f };
         if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
@@ -113,7 +120,9 @@ public class Character : Component
         float rate = wish == Vector3.Zero ? braking : acceleration;
         horizontal = Vec.MoveTowards(horizontal, wish * maxSpeed, rate * dt);
 
-        horizontal = SlideHorizontally(physics, shapeSource, mask, horizontal, dt);
+        horizontal = Slide(physics, shapeSource, mask, horizontal * dt, horizontal, staticOnly: false);
+        // Held inside before the ground is looked for, so the ground's rim never counts as the ground.
+        KeepInWalkArea();
         float vertical = MoveVertically(physics, shapeSource, mask, velocity.Y, dt);
         velocity = new Vector3(horizontal.X, vertical, horizontal.Z);
 
@@ -128,15 +137,19 @@ public class Character : Component
         }
     }
 
-    private Vector3 SlideHorizontally(PhysicsSystem physics, CapsuleCollider shapeSource, int mask, Vector3 horizontal, float dt)
+    /// <summary>
+    /// Moves along the ground by <paramref name="motion"/>, sliding along what blocks it, and returns
+    /// <paramref name="horizontal"/> without the parts that went into walls. With <paramref name="staticOnly"/>
+    /// other characters and agents don't block (they are what shoves).
+    /// </summary>
+    private Vector3 Slide(PhysicsSystem physics, CapsuleCollider shapeSource, int mask, Vector3 motion, Vector3 horizontal, bool staticOnly)
     {
-        Vector3 motion = horizontal * dt;
         for (int pass = 0; pass < 4; pass++)
         {
             float length = motion.Length();
             if (length < 1e-7f) break;
             Vector3 dir = motion / length;
-            if (!FirstBlockingHit(physics, shapeSource.WorldShape(), dir, length + Skin, mask, out CastHit hit))
+            if (!FirstBlockingHit(physics, shapeSource.WorldShape(), dir, length + Skin, mask, staticOnly, out CastHit hit))
             {
                 Transform.Position += motion;
                 break;
@@ -189,7 +202,10 @@ public class Character : Component
     /// The nearest hit that really blocks: touches at the start that the motion leaves behind don't count, and
     /// moving sideways, walkable ground (and ceilings) don't block: the vertical pass deals with them.
     /// </summary>
-    private bool FirstBlockingHit(PhysicsSystem physics, in ConvexShape shape, Vector3 dir, float distance, int mask, out CastHit hit)
+    private bool FirstBlockingHit(PhysicsSystem physics, in ConvexShape shape, Vector3 dir, float distance, int mask, out CastHit hit) =>
+        FirstBlockingHit(physics, shape, dir, distance, mask, staticOnly: false, out hit);
+
+    private bool FirstBlockingHit(PhysicsSystem physics, in ConvexShape shape, Vector3 dir, float distance, int mask, bool staticOnly, out CastHit hit)
     {
         bool sideways = MathF.Abs(dir.Y) < 0.5f;
         float minGroundNormalY = MathF.Cos(maxGroundAngle * Rot.Deg2Rad);
@@ -198,6 +214,7 @@ public class Character : Component
         {
             if (hits[i].Distance <= 0f && Vector3.Dot(hits[i].Normal, dir) >= -1e-3f) continue;
             if (sideways && MathF.Abs(hits[i].Normal.Y) >= minGroundNormalY) continue;
+            if (staticOnly && Moves(hits[i].Collider)) continue;
             hit = hits[i];
             Array.Clear(hits, 0, count);
             return true;
@@ -207,7 +224,11 @@ public class Character : Component
         return false;
     }
 
-    /// <summary>Pushes the capsule out of solid colliders it overlaps (something moved into it, or code placed it there).</summary>
+    /// <summary>
+    /// Pushes the capsule out of solid colliders it overlaps (something moved into it, or code placed it there).
+    /// Other characters and agents only shove it along the ground, and the shove stops at static colliders,
+    /// so a crowd can never press it through a wall or the floor.
+    /// </summary>
     private void Depenetrate(PhysicsSystem physics, CapsuleCollider shapeSource, int mask)
     {
         overlapScratch.Clear();
@@ -216,6 +237,7 @@ public class Character : Component
         ConvexShape padded = shape;
         padded.Radius += Skin * 0.5f;
         physics.Overlap(padded, mask, TriggerInteraction.Ignore, overlapScratch, Transform);
+        Vector3 shove = Vector3.Zero;
         for (int i = 0; i < overlapScratch.Count; i++)
         {
             Collider other = overlapScratch[i];
@@ -232,8 +254,30 @@ public class Character : Component
                 Vector3 away = Vec.Normalized((shape.Center - o.Center) with { Y = 0f });
                 push = (away == Vector3.Zero ? Vector3.UnitX : away) * (shape.Radius + Skin);
             }
-            Transform.Position += push;
+            if (Moves(other)) shove += push with { Y = 0f };
+            else Transform.Position += push;
         }
         overlapScratch.Clear();
+        if (shove == Vector3.Zero) return;
+        // However many press at once, a step shoves it at most a body's width.
+        float most = shapeSource.WorldShape().Radius;
+        if (shove.LengthSquared() > most * most) shove = Vector3.Normalize(shove) * most;
+        Slide(physics, shapeSource, mask, shove, Vector3.Zero, staticOnly: true);
+    }
+
+    /// <summary>Whether a collider belongs to something that moves by itself: a body, a character or an agent.</summary>
+    private static bool Moves(Collider? c) =>
+        c is not null && (c.AttachedBody is not null || c.GetComponentInParent<Character>() is not null || c.GetComponentInParent<NavAgent>() is not null);
+
+    /// <summary>Brings the position back inside the walk area and drops the velocity that points out of it.</summary>
+    private void KeepInWalkArea()
+    {
+        if (walkArea.Extents.X <= 0f || walkArea.Extents.Z <= 0f) return;
+        Vector3 p = Transform.Position, min = walkArea.Min, max = walkArea.Max;
+        float x = Math.Clamp(p.X, min.X, max.X), z = Math.Clamp(p.Z, min.Z, max.Z);
+        if (x == p.X && z == p.Z) return;
+        if (x != p.X) velocity.X = 0f;
+        if (z != p.Z) velocity.Z = 0f;
+        Transform.Position = new Vector3(x, p.Y, z);
     }
 }

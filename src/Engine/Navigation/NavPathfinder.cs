@@ -3,10 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Shortest paths on a <see cref="NavGrid"/>: an A* search over the portals between its convex regions, then
-/// the string pulled tight through the portals found (<see cref="NavFunnel"/>). Each portal is crossed where the
-/// straight line from the previous crossing toward the end meets it, so the search's costs follow the pulled
-/// path closely. All node storage is sized once, for the portals, stamped per search and reused.
+/// Shortest paths on a <see cref="NavGrid"/>: an A* search over the portals between its convex regions, each
+/// node carrying the funnel of the string pulled so far, then the string pulled tight through the portals
+/// found (<see cref="NavFunnel"/>). All node storage is sized once, for the portals, stamped per search and reused.
 /// </summary>
 public sealed class NavPathfinder
 {

@@ -45,6 +45,8 @@ public sealed class DesktopOptionsTests
 
     [Theory]
     [InlineData("--frame-stats", "--headless", "--frames", "5")]
+    [InlineData("--bare-draw", "--frames", "5")]
+    [InlineData("--bare-draw", "--frame-stats")]
     [InlineData("--headless", "--frames", "5", "--uncapped")]
     [InlineData("--save-dir")]
     [InlineData("--scene", "--headless")]

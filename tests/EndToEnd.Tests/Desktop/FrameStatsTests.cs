@@ -41,13 +41,16 @@ public sealed class FrameStatsWindowTests : IDisposable
     }
 
     [EndToEnd.Tests.Support.WindowFact]
-    public void The_summary_line_reports_every_frame_drawn()
+    public void The_summary_lines_report_every_frame_drawn_played_and_bare()
     {
         Assert.True(display.Available, display.UnavailableReason);
-        var run = EndToEnd.Tests.Support.DesktopProgram.Run(display.Name, "--scene", "PlayDemo", "--frames", "90", "--frame-stats", "--uncapped", "--save-dir", scratch);
+        var run = EndToEnd.Tests.Support.DesktopProgram.Run(display.Name, "--scene", "PlayDemo", "--frames", "90", "--frame-stats", "--uncapped", "--bare-draw", "--save-dir", scratch);
         Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}: {run.StandardError}");
-        string line = Assert.Single(run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("frame-stats:", StringComparison.Ordinal));
-        Assert.StartsWith("frame-stats: frames 90, ", line);
-        Assert.Matches(@"p50 \d+\.\d ms, p99 \d+\.\d ms, max \d+\.\d ms, first frame \d+\.\d\d s$", line);
+        string[] lines = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string played = Assert.Single(lines, l => l.StartsWith("frame-stats:", StringComparison.Ordinal));
+        Assert.StartsWith("frame-stats: frames 90, ", played);
+        Assert.Matches(@"p50 \d+\.\d ms, p99 \d+\.\d ms, max \d+\.\d ms, first frame \d+\.\d\d s$", played);
+        string bare = Assert.Single(lines, l => l.StartsWith("bare-draw:", StringComparison.Ordinal));
+        Assert.Matches(@"^bare-draw: frames 90, \d+\.\d fps, frame time p50 \d+\.\d ms, p99 \d+\.\d ms, max \d+\.\d ms$", bare);
     }
 }

@@ -94,7 +94,7 @@ public class FigurePoseTests
                 Vector3 along = Vector3.Normalize(hand - shoulder);
                 float pitch = MathF.Asin(Math.Clamp(along.Y, -1f, 1f)) * Rot.Rad2Deg;
                 Assert.True(MathF.Abs(pitch) < 20f, $"arm {arm} points {pitch:F0} degrees off level (frame {frame})");
-                Assert.True(Vector3.Dot(along.WithY(0f), forward) > 0.75f, $"arm {arm} points along {along}, the hero faces {forward}");
+                Assert.True(Vector3.Dot(along.WithY(0f), forward) > 0.7f, $"arm {arm} points along {along}, the hero faces {forward}");
             }
             // The hands come together in front of the chest, not spread apart.
             (Vector3 leftHand, _) = Ends(figure, HumanoidFigure.LeftArm);

@@ -27,6 +27,7 @@ public static class LevelTemplateBuilder
         foreach (ZombieData z in data.Zombies) FreeZombie(world, root.Transform, z);
         foreach (ZoneData z in data.StopShootZones) LevelMarkerTemplates.StopShootZone(root.Transform, z);
         Player hero = HeroTemplate.Build(world, root.Transform, new Vector3(data.Helicopter.Position.X, 0f, data.Helicopter.Position.Z + 14f));
+        HoldOnGround(hero, data.GroundSize);
         // After the hero: the intro hides the level's hero and hands over to it on landing.
         HelicopterIntroTemplate.Build(world, root.Transform, data.Helicopter);
         foreach (HealthBehaviour health in root.GetComponentsInChildren<HealthBehaviour>(includeInactive: true))
@@ -45,6 +46,14 @@ public static class LevelTemplateBuilder
         // Kerb lines give the ground some structure.
         for (int i = -1; i <= 1; i += 2)
             Figures.Shape("Kerb", ground.Transform, MeshShape.Box, new Color(0.55f, 0.55f, 0.52f), new Vector3(i * 4.2f, 0.02f, 0f), new Vector3(0.06f, 0.04f, 10f));
+    }
+
+    /// <summary>The ground's edges hold the hero: its body stays wholly on the ground (levels stand at the world's origin).</summary>
+    private static void HoldOnGround(Player hero, Vector2 groundSize)
+    {
+        PlayerCharacter character = hero.GetComponent<PlayerCharacter>()!;
+        float inset = 2f * character.Capsule.radius;
+        character.walkArea = new Bounds(Vector3.Zero, new Vector3(groundSize.X - inset, 0f, groundSize.Y - inset));
     }
 
     private static void Obstacle(Transform parent, ObstacleData o)

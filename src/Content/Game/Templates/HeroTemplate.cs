@@ -65,7 +65,7 @@ public static class HeroTemplate
         Animator pickupFx = PickupFx(world, root.Transform);
         Sensor aimSensor = AimSensor(root.Transform);
         GroundMarker(world, root.Transform);
-        HealthBarTemplate.Attach(health, new Vector3(0f, 2.25f, 0f));
+        // The hero's health shows on the in-game panel, not over its head among the zombies' bars.
 
         Player player = root.AddComponent<Player>();
         player.hp = HitPoints;
@@ -92,7 +92,7 @@ public static class HeroTemplate
             FromOffset = new Vector3(0f, -1.5f, 0f), ToOffset = new Vector3(0f, 1.5f, 0f),
         });
         HumanoidFigure.AddDeath(figure, HeroControllers.Death, backwards: true);
-        // Hand gun: one arm out; rifle: both arms in, the rifle across the chest.
+        // Hand gun: both hands on the gun at arm's length; rifle: both arms in, the rifle across the chest.
         HumanoidFigure.AddAim(figure, HeroControllers.AimHandgun, layer: 1);
         figure.AddMotion(new LimbMotion
         {

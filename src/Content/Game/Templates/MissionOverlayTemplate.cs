@@ -6,7 +6,7 @@ namespace Content.Game.Templates;
 
 /// <summary>
 /// The mission overlay: a pointer that circles the hero on the canvas plane, turned toward the current
-/// rescue spot, with a label that keeps level above the hero.
+/// rescue spot, with a label that keeps level beside the shaft.
 /// </summary>
 public static class MissionOverlayTemplate
 {
@@ -27,7 +27,11 @@ public static class MissionOverlayTemplate
         Part("Tip", arrowObj.Transform, new Vector2(74f, 74f), 380f, Palette.Accent, 24f);
         Part("TipDot", arrowObj.Transform, new Vector2(30f, 30f), 402f, Palette.TextDark, 15f);
 
-        TextLabel label = UiFactory.Text("TargetText", arrowObj.Transform, "target", HeroPoint, new Vector2(360f, 130f), 48f, Palette.TextLight, new Vector2(0f, 260f));
+        TextLabel label = UiFactory.Text("TargetText", arrowObj.Transform, "target", HeroPoint, new Vector2(360f, 130f), 48f, Palette.TextLight);
+        LabelBesideArrow beside = label.SceneObject.AddComponent<LabelBesideArrow>();
+        beside.arrow = arrowObj.Transform;
+        Vector2 start = beside.PlaceFor(Vector2.UnitY);
+        label.Transform.LocalPosition = new Vector3(start.X, start.Y, 0f);
         arrow.targetText = label;
         overlay.arrow = arrow;
     }

@@ -9,11 +9,17 @@ public sealed class FadeAfterShow : Component
     [Setting] internal float hold = 1.4f;
     [Setting] internal float fade = 0.6f;
 
-    protected internal override void OnEnabled()
+    private Routine? running;
+
+    protected internal override void OnEnabled() => Replay();
+
+    /// <summary>Shows the group fully again and starts the hold and the fade over.</summary>
+    public void Replay()
     {
         if (group is null) return;
+        StopRoutine(running);
         group.Alpha = 1f;
-        StartRoutine(FadeCo());
+        running = StartRoutine(FadeCo());
     }
 
     private IEnumerator<Wait> FadeCo()
@@ -26,5 +32,6 @@ public sealed class FadeAfterShow : Component
             yield return Wait.Frame;
         }
         group!.Alpha = 0f;
+        running = null;
     }
 }

@@ -46,7 +46,18 @@ public static class PanelTemplates
         view.caption = caption;
         view.badge = weaponBadge;
         panel.weaponAnimator = animator;
+        HeroHealth(root.Transform);
         return panel;
+    }
+
+    /// <summary>The hero's health bar, in the hero's colour, just below the top bar.</summary>
+    private static void HeroHealth(Transform panel)
+    {
+        UiImage back = UiFactory.Image("HeroHealth", panel, Top, new Vector2(820f, 64f), Palette.PanelShade, new Vector2(0f, -222f), cornerRadius: 32f);
+        UiImage fill = UiFactory.Image("Fill", back.Transform, Center, new Vector2(800f, 44f), Palette.Hero, cornerRadius: 22f);
+        fill.FillMethod = FillMethod.Horizontal;
+        UiFactory.Text("Caption", back.Transform, "HERO", Center, new Vector2(800f, 64f), 40f, Palette.TextLight);
+        back.SceneObject.AddComponent<HeroHealthMeter>().fill = fill;
     }
 
     private static GameOverPanel GameOver()
@@ -79,6 +90,7 @@ public static class PanelTemplates
         UiFactory.Text("Caption", banner.Transform, "RESCUED!", Center, new Vector2(900f, 200f), 110f, Palette.TextLight);
         FadeAfterShow fade = root.AddComponent<FadeAfterShow>();
         fade.group = group;
+        root.AddComponent<ReplayOnRescue>().fade = fade;
         return overlay;
     }
 

@@ -46,7 +46,8 @@ public class MissionOverlay : BasePanel
 
         Vector3 spotPosition = spot.Transform.Position;
         Vector3 viewport = mainCamera!.WorldToViewportPoint(spotPosition);
-        float distance = Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(0.5f, 0.5f));
+        // A spot behind the camera is off the screen, however near the middle its mirrored point falls.
+        float distance = viewport.Z > 0f ? Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(0.5f, 0.5f)) : float.PositiveInfinity;
 
         SceneObject arrowObject = arrow.SceneObject;
         if (distance < HideDistance && arrowObject.ActiveSelf)
@@ -60,8 +61,9 @@ public class MissionOverlay : BasePanel
         }
         if (!arrowObject.ActiveSelf) return;
 
-        Vector3 s = mainCamera.WorldToScreenPoint(spotPosition);
-        Vector3 h = mainCamera.WorldToScreenPoint(playerPosition!.Value.position);
+        Vector3 heroPosition = playerPosition!.Value.position;
+        Vector3 h = mainCamera.WorldToScreenPoint(heroPosition);
+        Vector3 s = mainCamera.WorldToScreenPoint(TowardSpotInView(heroPosition, h.Z, spotPosition, viewport.Z));
 
         // Stand the arrow where the UI camera's ray through the hero's screen point meets the canvas plane.
         Vector3 normal = Vec.Normalized(canvasTransform!.Forward);
@@ -74,5 +76,17 @@ public class MissionOverlay : BasePanel
 
         // The arrow's up side points from the hero toward the spot on the screen.
         arrow.Transform.LocalRotation = Rot.LookRotation(canvasTransform.Forward, Vec.Normalized(s - h));
+    }
+
+    /// <summary>
+    /// A point that lies on the screen the same way from the hero as the spot does. A spot in front of the camera
+    /// is itself; for one level with or behind the camera (whose projection comes out mirrored) it is the point
+    /// of the line from the hero to the spot at half the hero's depth, which projects onto the picture of that line.
+    /// </summary>
+    private static Vector3 TowardSpotInView(Vector3 hero, float heroDepth, Vector3 spot, float spotDepth)
+    {
+        float cut = heroDepth * 0.5f;
+        if (spotDepth > cut || heroDepth <= 0f) return spot;
+        return Vector3.Lerp(hero, spot, (heroDepth - cut) / (heroDepth - spotDepth));
     }
 }

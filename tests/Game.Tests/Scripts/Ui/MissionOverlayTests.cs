@@ -189,6 +189,43 @@ public class MissionOverlayTests
         Assert.True(Rot.Angle(expected, f.Arrow.Transform.LocalRotation) < 0.1f);
     }
 
+    /// <summary>
+    /// Spots around a perspective camera at the origin looking along +z, with the hero 10 m ahead and 2 m below
+    /// its eye (off-centre spots, so the arrow stays shown); the expected screen direction is the picture of the ground line from the hero to the spot.
+    /// </summary>
+    public static TheoryData<string, Vector3, Vector2> SpotsAroundTheCamera => new()
+    {
+        { "ahead to the right", new Vector3(30f, -2f, 20f), new Vector2(1f, 0f) },
+        { "ahead to the left", new Vector3(-30f, -2f, 20f), new Vector2(-1f, 0f) },
+        { "ahead, above the picture", new Vector3(0f, 14f, 20f), new Vector2(0f, 1f) },
+        { "beside the camera, right", new Vector3(8f, -2f, 0f), new Vector2(1f, -1f) },
+        { "beside the camera, left", new Vector3(-8f, -2f, 0f), new Vector2(-1f, -1f) },
+        { "behind to the right", new Vector3(8f, -2f, -20f), new Vector2(1f, -1f) },
+        { "behind to the left", new Vector3(-8f, -2f, -20f), new Vector2(-1f, -1f) },
+        { "far behind, straight", new Vector3(0f, -2f, -200f), new Vector2(0f, -1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpotsAroundTheCamera))]
+    public void The_arrow_points_toward_the_spot_in_front_of_beside_or_behind_the_camera(string where, Vector3 spot, Vector2 expected)
+    {
+        var f = new MissionFixture(1);
+        f.Main.Orthographic = false;
+        f.Main.FieldOfView = 60f;
+        f.SetHero(new Vector3(0f, -2f, 10f));
+        f.Spots[0].Transform.Position = spot;
+        f.PhysicsStep(2);
+
+        Assert.True(f.ArrowShown, $"{where}: the arrow is hidden");
+        Vector3 up = Vector3.Transform(Vector3.UnitY, f.Arrow.Transform.LocalRotation);
+        var pointed = Vector2.Normalize(new Vector2(up.X, up.Y));
+        // Each wanted sign holds, and the turn is within 45 degrees of the wanted screen direction.
+        if (expected.X != 0f) Assert.True(MathF.Sign(pointed.X) == MathF.Sign(expected.X), $"{where}: points {pointed}");
+        if (expected.Y != 0f) Assert.True(MathF.Sign(pointed.Y) == MathF.Sign(expected.Y), $"{where}: points {pointed}");
+        if (expected.X == 0f || expected.Y == 0f)
+            Assert.True(Vector2.Dot(pointed, Vector2.Normalize(expected)) > 0.7f, $"{where}: points {pointed}");
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(135f)]
@@ -202,6 +239,35 @@ public class MissionOverlayTests
         Quaternion label = f.Arrow.targetText!.Transform.LocalRotation;
         Assert.True(Rot.Angle(Rot.Euler(0f, 0f, -z), label) < 0.01f);
         Assert.True(Rot.Angle(Quaternion.Identity, f.Arrow.targetText.Transform.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(150f)]
+    [InlineData(180f)]
+    [InlineData(235f)]
+    [InlineData(270f)]
+    [InlineData(330f)]
+    public void The_label_stays_clear_of_the_shaft_and_of_the_line_toward_what_the_arrow_points_at(float z)
+    {
+        var f = new MissionFixture();
+        f.Arrow.SceneObject.SetActive(true);
+        f.Arrow.Transform.LocalRotation = Rot.Euler(0f, 0f, z);
+        f.PhysicsStep(2);
+
+        UiRect arrowRect = f.Arrow.GetComponent<UiRect>()!;
+        Vector2 hero = arrowRect.CanvasPivotPoint;
+        Vector3 up3 = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(f.Ui.Canvas.Transform.Rotation) * f.Arrow.Transform.Rotation);
+        Vector2 up = Vector2.Normalize(new Vector2(up3.X, up3.Y));
+        Rect label = f.Arrow.targetText!.GetComponent<UiRect>()!.CanvasRect;
+        // The label stays level, so its rectangle is what is drawn; every corner lies on one side of the
+        // arrow's line, wider off it than the arrow's head is.
+        const float halfHead = 37f;
+        var corners = new[] { new Vector2(label.X, label.Y), new Vector2(label.X + label.Width, label.Y), new Vector2(label.X, label.Y + label.Height), new Vector2(label.X + label.Width, label.Y + label.Height) };
+        float[] side = corners.Select(c => up.X * (c.Y - hero.Y) - up.Y * (c.X - hero.X)).ToArray();
+        Assert.True(side.All(s => s > halfHead) || side.All(s => s < -halfHead), $"turn {z}: the label's corners lie {string.Join(", ", side)} off the arrow's line");
     }
 
     [Fact]

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Content.Game.Templates;
+using Engine;
+
+namespace EndToEnd.Tests.Game;
+
+/// <summary>Nothing the player does and nothing that pushes the hero takes it off the shipped level's ground or below it.</summary>
+public class HeroInsideLevelTests
+{
+    /// <summary>The ground's half size in x and z, read from the level's floor collider.</summary>
+    private static Vector2 GroundHalfSize(Level level)
+    {
+        BoxCollider floor = level.GetComponentsInChildren<BoxCollider>().Single(c => c.SceneObject.Name == "Floor");
+        return new Vector2(floor.Size.X, floor.Size.Z) * 0.5f;
+    }
+
+    /// <summary>Whether a body of the given radius standing at the position lies wholly on the ground.</summary>
+    private static bool OnGround(Vector3 position, float radius, Vector2 half) =>
+        MathF.Abs(position.X) <= half.X - radius + 1e-3f && MathF.Abs(position.Z) <= half.Y - radius + 1e-3f;
+
+    [Fact]
+    public void A_crowd_of_hunting_zombies_never_pushes_the_hero_off_the_ground_or_through_it_in_a_minute()
+    {
+        using var session = new GameSession(seed: 3);
+        World world = session.World;
+        Player hero = session.Land();
+        Level level = session.WaitForLevel();
+        Vector2 half = GroundHalfSize(level);
+        float heroRadius = hero.GetComponent<CapsuleCollider>()!.radius;
+
+        // The hero neither dies nor shoots, so the crowd keeps pressing for the whole minute.
+        hero.Health.Init(1e9f);
+        hero.aimSensor!.SceneObject.SetActive(false);
+        hero.Transform.Position = new Vector3(0f, 0.01f, -8f);
+        world.Step();
+
+        Enemy template = ZombieTemplate.Build(world, SceneObject.CreateTemplate("Crowd").Transform, "Crowd", Vector3.Zero, 0f, guard: false);
+        var crowd = new List<Enemy>();
+        Vector3 centre = hero.Transform.Position;
+        for (int i = 0; i < 210; i++)
+        {
+            // A filled disc around the hero, densest near it.
+            float angle = i * 2.39996f, radius = 2.5f + 0.7f * MathF.Sqrt(i);
+            Vector3 at = centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            crowd.Add(world.Instantiate(template, at, Quaternion.Identity, level.Transform));
+        }
+        world.Step(2);
+        foreach (Enemy zombie in crowd) zombie.ChangeBehaviour<ZombieHuntPlayerBehaviour>(0f);
+
+        int hunting = 0;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            world.Step();
+            Vector3 p = hero.Transform.Position;
+            Assert.True(p.Y > -0.05f, $"frame {frame}: the hero sank to {p}");
+            Assert.True(p.Y < 2f, $"frame {frame}: the hero was lifted to {p}");
+            Assert.True(OnGround(p, heroRadius, half), $"frame {frame}: the hero left the ground at {p}");
+            if (frame % 60 != 0) continue;
+            foreach (Enemy zombie in crowd)
+            {
+                if (!zombie.IsAlive()) continue;
+                Vector3 z = zombie.Transform.Position;
+                Assert.True(OnGround(z, 0f, half) && z.Y > -0.05f, $"frame {frame}: a zombie left the ground at {z}");
+            }
+            if (frame == 60 * 30)
+                hunting = crowd.Count(z => z.IsAlive() && z.activeBehaviour is ZombieHuntPlayerBehaviour);
+        }
+        Assert.True(hunting >= 200, $"only {hunting} zombies still hunted after half a minute");
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+
+    /// <summary>Where the hero starts (x, z) and the stick's direction on the screen (up runs away from the camera).</summary>
+    public static TheoryData<string, Vector2, Vector2> Edges => new()
+    {
+        { "south, toward the camera", new Vector2(0f, -38f), new Vector2(0f, -1f) },
+        { "west", new Vector2(-20f, -40f), new Vector2(-1f, 0f) },
+        { "east", new Vector2(20f, -40f), new Vector2(1f, 0f) },
+        { "north", new Vector2(15f, 40f), new Vector2(0f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void The_stick_held_toward_an_edge_runs_the_hero_up_to_it_and_no_further(string edge, Vector2 start, Vector2 stick)
+    {
+        using var session = new GameSession();
+        World world = session.World;
+        Player hero = session.Land();
+        Level level = session.WaitForLevel();
+        Vector2 half = GroundHalfSize(level);
+        float heroRadius = hero.GetComponent<CapsuleCollider>()!.radius;
+        hero.Health.Init(1e9f);
+        hero.Transform.Position = new Vector3(start.X, 0.01f, start.Y);
+        world.Step(30);
+        // The start is open ground: nothing has pushed the hero off it yet.
+        Assert.True(Vector2.Distance(new Vector2(hero.Transform.Position.X, hero.Transform.Position.Z), start) < 0.1f, $"{edge}: the start {start} is not open ground");
+
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        touch.Press(1, centre);
+        world.Step();
+        session.Drag(1, centre, centre + stick * 150f, 6);
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            world.Step();
+            Vector3 p = hero.Transform.Position;
+            Assert.True(p.Y > -0.05f && p.Y < 0.05f, $"{edge}, frame {frame}: the hero is off the ground's top at {p}");
+            Assert.True(OnGround(p, heroRadius, half), $"{edge}, frame {frame}: the hero left the ground at {p}");
+        }
+        touch.Release(1);
+        world.Step();
+
+        // It really ran into the edge: its body touches the edge it ran toward.
+        Vector3 end = hero.Transform.Position;
+        float reach = stick.X != 0f ? MathF.Abs(end.X) - (half.X - heroRadius) : MathF.Abs(end.Z) - (half.Y - heroRadius);
+        Assert.True(MathF.Abs(reach) < 0.05f, $"{edge}: the hero stopped at {end}, {reach} from the edge");
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+}
