@@ -160,6 +160,9 @@ public sealed class NavPathfinder
         else if (wr != a && Cross(wr - a, x - a) < 0f) x = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
         // Ways in cross the portal at different points, so they are compared by the whole estimate to the end.
         float cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
+        // The way on may also leave the funnel round one of its sides; the estimate stays below every way on.
+        cost = MathF.Min(cost, ga + Vector2.Distance(a, wl) + Vector2.Distance(wl, to));
+        cost = MathF.Min(cost, ga + Vector2.Distance(a, wr) + Vector2.Distance(wr, to));
         if (seen[node] == search && cost >= g[node]) return;
         seen[node] = search;
         g[node] = cost;

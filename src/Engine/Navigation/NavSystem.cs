@@ -23,7 +23,7 @@ public sealed class NavSystem : EngineSystem
     public const int MaxPlansPerFrame = 32;
 
     /// <summary>Portals a frame's searches may expand between them; a search that starts always finishes.</summary>
-    public const int MaxExpandedPerFrame = 1000;
+    public const int MaxExpandedPerFrame = 800;
 
     private readonly List<NavSurface> surfaces = new();
     private readonly Queue<NavAgent> waiting = new();

@@ -60,6 +60,39 @@ public class NavPathQualityTests
         Assert.True(worst >= 1f - 1e-3f, "the reference is a lower bound");
     }
 
+    /// <summary>
+    /// Over many fixtures the search keeps one funnel per portal and now and then settles on a corridor a
+    /// little longer than the best: this pins how often and how far.
+    /// </summary>
+    [Fact]
+    public void Over_many_fixtures_nearly_every_path_is_within_five_percent_of_the_shortest_and_none_far_off()
+    {
+        int paths = 0, over = 0;
+        float worst = 0f;
+        var corners = new List<Vector3>();
+        for (int seed = 5; seed <= 9; seed++)
+        foreach (float cellSize in new[] { 0.25f, 0.5f })
+        {
+            NavLevel level = Scattered(seed, 10 + 2 * seed, cellSize);
+            NavGrid grid = level.Surface.Grid!;
+            var reference = new WalkableAreaShortest(grid, centres: true);
+            var random = new Random(seed * 31);
+            for (int n = 0; n < 12;)
+            {
+                Vector3 a = RandomWalkable(grid, random), b = RandomWalkable(grid, random);
+                if (grid.IslandOf(grid.CellAt(a)) != grid.IslandOf(grid.CellAt(b)) || Vector3.Distance(a, b) < 16f * cellSize) continue;
+                Assert.True(level.Surface.Pathfinder!.FindPath(a, b, corners));
+                n++;
+                paths++;
+                float ratio = FlatLength(corners) / reference.Between(a, b);
+                worst = MathF.Max(worst, ratio);
+                if (ratio > 1.05f) over++;
+            }
+        }
+        Assert.True(over * 20 <= paths, $"{over} of {paths} paths more than 5 % over the shortest");
+        Assert.True(worst < 1.25f, $"worst path {worst} × the shortest");
+    }
+
     private static Vector3 RandomWalkable(NavGrid grid, Random random)
     {
         while (true)
