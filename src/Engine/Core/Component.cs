@@ -98,7 +98,22 @@ public abstract class Component : EngineObject
     // ---- waiting routines ----
 
     /// <summary>Starts a waiting routine owned by this component; its first step runs inside this call.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps, null);
+
+    /// <summary>
+    /// Starts a waiting routine as <see cref="StartRoutine(IEnumerator{Wait})"/> does, in the handle of an earlier routine of
+    /// this component when that one has ended and left the scheduler (else in a new handle). With steps that
+    /// restart themselves (<see cref="RoutineSteps"/>), a routine started again and again allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps, Routine? reuse) => World.Routines.Start(this, steps, reuse);
+
+    /// <summary>An ended routine handle of this component, made ahead (at creation, say) for a later
+    /// <see cref="StartRoutine(IEnumerator{Wait}, Routine?)"/> to carry, so that not even the first start allocates.</summary>
+    public Routine PrepareRoutine()
+    {
+        routines ??= new List<Routine>(4);
+        return Routine.Ended(this);
+    }
 
     /// <summary>Stops one routine; harmless when it already ended.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
