@@ -8,7 +8,7 @@ namespace Benchmarks;
 /// </summary>
 public static class CombatTable
 {
-    private const int WarmUpFrames = 120;
+    private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 600;
 
     public static void Print()
