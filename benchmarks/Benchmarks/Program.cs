@@ -4,11 +4,16 @@ using BenchmarkDotNet.Running;
 using Benchmarks;
 using Engine;
 
-// "--quick" prints the figures from a plain stopwatch run in a few seconds; anything else goes to the
-// benchmark runner (for example: --filter *Navigation*).
+// "--quick" prints the figures from a plain stopwatch run in a few seconds; "--combat" prints the table of
+// crowd combat on the shipped level; anything else goes to the benchmark runner (for example: --filter *Navigation*).
 if (args.Length > 0 && args[0] == "--quick")
 {
     QuickRun();
+    return;
+}
+if (args.Length > 0 && args[0] == "--combat")
+{
+    CombatTable.Print();
     return;
 }
 // "--nav" prints the navigation table: mesh build and path query times per level.

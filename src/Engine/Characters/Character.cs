@@ -37,7 +37,7 @@ public class Character : Component
     private bool grounded;
     private CapsuleCollider? capsule;
     private RigidBody? body;
-    private readonly List<Collider> overlapScratch = new();
+    private readonly List<Collider> overlapScratch = new(16);
 
     /// <summary>Where the character wants to go: a direction on the ground (y is ignored), length up to 1.</summary>
     public Vector3 MovementDirection { get; set; }

@@ -23,12 +23,17 @@ public sealed class CharacterSystem : EngineSystem
         // Handlers may switch characters on or off while others move.
         snapshot.Clear();
         snapshot.AddRange(characters);
+        PhysicsSystem physics = World.GetSystem<PhysicsSystem>();
         for (int i = 0; i < snapshot.Count; i++)
         {
             Character c = snapshot[i];
             if (!c.IsActiveAndEnabled) continue;
+            // While one character moves nothing else does, and its queries leave out its own colliders:
+            // the shapes are taken once for all of its queries.
+            physics.BeginBatch();
             try { c.Simulate(fixedDelta); }
             catch (Exception e) { World.Log.Exception(e); }
+            finally { physics.EndBatch(); }
         }
         snapshot.Clear();
     }

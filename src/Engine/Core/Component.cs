@@ -18,6 +18,9 @@ namespace Engine;
 /// before <see cref="OnStart"/>. <see cref="OnEnabled"/> and <see cref="OnDisabled"/> follow the component's
 /// enabled flag and its object's activity. Frame and physics steps come only while the component is enabled
 /// and its object active, and only after its start step.
+/// A component that lacks what it declares required (<see cref="RequiredAttribute"/>,
+/// <see cref="RequiredOnObjectAttribute"/>, <see cref="RequiredInParentAttribute"/>), or that reports a missing
+/// setting itself (<see cref="ReportMissingSetting"/>), logs one error and gets no further moments at all.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -27,6 +30,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool isOn;
     internal List<Routine>? routines;
+    internal bool inert;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -57,6 +61,24 @@ public abstract class Component : EngineObject
 
     public bool HasStarted => started;
 
+    /// <summary>True once a required setting was found missing: the component does nothing from then on.</summary>
+    public bool LacksRequiredSetting => inert;
+
+    /// <summary>
+    /// For what a component finds only at creation or later (a singleton's data, the main camera): logs the
+    /// same one error as a missing required setting and stops the component for good.
+    /// </summary>
+    protected void ReportMissingSetting(string missing) => ReportMissing(missing);
+
+    internal void ReportMissing(string missing)
+    {
+        if (inert) return;
+        inert = true;
+        StopAllRoutines();
+        Log.Error(RequiredSettings.Message(this, missing));
+        if (isOn) World.TurnOffInert(this);
+    }
+
     // ---- moments ----
     protected internal virtual void OnCreation() { }
     protected internal virtual void OnEnabled() { }
@@ -76,7 +98,22 @@ public abstract class Component : EngineObject
     // ---- waiting routines ----
 
     /// <summary>Starts a waiting routine owned by this component; its first step runs inside this call.</summary>
-    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps, null);
+
+    /// <summary>
+    /// Starts a waiting routine as <see cref="StartRoutine(IEnumerator{Wait})"/> does, in the handle of an earlier routine of
+    /// this component when that one has ended and left the scheduler (else in a new handle). With steps that
+    /// restart themselves (<see cref="RoutineSteps"/>), a routine started again and again allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps, Routine? reuse) => World.Routines.Start(this, steps, reuse);
+
+    /// <summary>An ended routine handle of this component, made ahead (at creation, say) for a later
+    /// <see cref="StartRoutine(IEnumerator{Wait}, Routine?)"/> to carry, so that not even the first start allocates.</summary>
+    public Routine PrepareRoutine()
+    {
+        routines ??= new List<Routine>(4);
+        return Routine.Ended(this);
+    }
 
     /// <summary>Stops one routine; harmless when it already ended.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();

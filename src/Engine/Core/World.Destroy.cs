@@ -4,7 +4,10 @@ public sealed partial class World
 {
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<SceneObject> treeScratch = new();
+    private readonly List<SceneObject> destroyBatch = new();
+    // Scratch lists lent to each removal in turn: a destroyed step may remove a template's tree at once, inside another removal.
+    private readonly Stack<List<SceneObject>> spareTrees = new();
+    private readonly Stack<List<Component>> spareComponentLists = new();
     private bool removedSomething;
 
     /// <summary>Destroys an object and its subtree at the end of the frame; until then it still exists.</summary>
@@ -38,10 +41,12 @@ public sealed partial class World
                 componentDestroyQueue.RemoveAt(0);
                 RemoveComponent(c);
             }
-            SceneObject[] batch = destroyQueue.ToArray();
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
             destroyQueue.Clear();
-            foreach (SceneObject obj in batch)
-                if (!obj.IsDestroyed) RemoveTree(obj, runMoments: true);
+            for (int i = 0; i < destroyBatch.Count; i++)
+                if (!destroyBatch[i].IsDestroyed) RemoveTree(destroyBatch[i], runMoments: true);
+            destroyBatch.Clear();
         }
         if (removedSomething)
         {
@@ -56,7 +61,7 @@ public sealed partial class World
         if (c.IsDestroyed) return;
         c.StopAllRoutines();
         if (c.isOn) TurnOff(c);
-        if (c.created)
+        if (c.created && !c.inert)
         {
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e); }
@@ -68,15 +73,22 @@ public sealed partial class World
 
     internal void RemoveTree(SceneObject root, bool runMoments)
     {
-        treeScratch.Clear();
-        CollectTree(root, treeScratch);
-        SceneObject[] tree = treeScratch.ToArray();
-        treeScratch.Clear();
+        List<SceneObject> tree = spareTrees.Count > 0 ? spareTrees.Pop() : new List<SceneObject>();
+        CollectTree(root, tree);
+        try { RemoveCollectedTree(root, tree, runMoments); }
+        finally
+        {
+            tree.Clear();
+            spareTrees.Push(tree);
+        }
+    }
 
+    private void RemoveCollectedTree(SceneObject root, List<SceneObject> tree, bool runMoments)
+    {
         if (runMoments)
         {
             // Every disabled step of the tree (children before parents) comes before any destroyed step.
-            for (int i = tree.Length - 1; i >= 0; i--)
+            for (int i = tree.Count - 1; i >= 0; i--)
             {
                 List<Component> list = tree[i].ComponentList;
                 for (int j = list.Count - 1; j >= 0; j--)
@@ -86,12 +98,26 @@ public sealed partial class World
                     if (c.isOn) TurnOff(c);
                 }
             }
-            foreach (SceneObject obj in tree)
-            foreach (Component c in obj.ComponentList.ToArray())
+            List<Component> components = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+            try
             {
-                if (!c.created) continue;
-                try { c.OnDestroyed(); }
-                catch (Exception e) { Log.Exception(e); }
+                foreach (SceneObject obj in tree)
+                {
+                    // A copy: destroyed steps may add or remove components.
+                    components.Clear();
+                    components.AddRange(obj.ComponentList);
+                    foreach (Component c in components)
+                    {
+                        if (!c.created || c.inert) continue;
+                        try { c.OnDestroyed(); }
+                        catch (Exception e) { Log.Exception(e); }
+                    }
+                }
+            }
+            finally
+            {
+                components.Clear();
+                spareComponentLists.Push(components);
             }
         }
 

@@ -8,9 +8,10 @@ public sealed partial class PhysicsSystem
         public bool Enter;
     }
 
-    private HashSet<long> touching = new();
-    private HashSet<long> touchingNow = new();
-    private readonly List<ContactEvent> contactEvents = new();
+    // Sized for a crowd up front: growing past a new maximum of touching pairs allocates in the middle of play.
+    private HashSet<long> touching = new(256);
+    private HashSet<long> touchingNow = new(256);
+    private readonly List<ContactEvent> contactEvents = new(512);
     private readonly List<Component> receivers = new();
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];

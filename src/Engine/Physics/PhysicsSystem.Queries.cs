@@ -19,7 +19,7 @@ public sealed partial class PhysicsSystem
     private int entryCount;
     private bool cacheValid;
     private int batchDepth;
-    private CastHit[] hitScratch = new CastHit[32];
+    private CastHit[] hitScratch = new CastHit[64];
 
     internal int EntryCount => entryCount;
     internal ref ColliderEntry EntryAt(int i) => ref entries[i];
@@ -64,6 +64,7 @@ public sealed partial class PhysicsSystem
         for (int i = count; i < entryCount; i++) entries[i] = default;
         entryCount = count;
         cacheValid = batchDepth > 0;
+        gridValid = false;
     }
 
     private bool HitsTriggers(TriggerInteraction interaction) => interaction switch
@@ -91,10 +92,12 @@ public sealed partial class PhysicsSystem
     {
         EnsureShapes();
         shape.GetBounds(out Vector3 min, out Vector3 max);
+        bool grid = GatherCandidates(min, max);
+        int n = grid ? candidateCount : entryCount;
         int count = 0;
-        for (int i = 0; i < entryCount && count < results.Length; i++)
+        for (int k = 0; k < n && count < results.Length; k++)
         {
-            ref ColliderEntry e = ref entries[i];
+            ref ColliderEntry e = ref entries[grid ? candidates[k] : k];
             if (!BoundsOverlap(min, max, e.Min, e.Max) || !Accepts(e, layerMask, interaction, ignore)) continue;
             if (ShapeDistance.Overlap(shape, e.Shape)) results[count++] = e.Collider;
         }
@@ -106,10 +109,12 @@ public sealed partial class PhysicsSystem
     {
         EnsureShapes();
         shape.GetBounds(out Vector3 min, out Vector3 max);
+        bool grid = GatherCandidates(min, max);
+        int n = grid ? candidateCount : entryCount;
         int count = 0;
-        for (int i = 0; i < entryCount; i++)
+        for (int k = 0; k < n; k++)
         {
-            ref ColliderEntry e = ref entries[i];
+            ref ColliderEntry e = ref entries[grid ? candidates[k] : k];
             if (!BoundsOverlap(min, max, e.Min, e.Max) || !Accepts(e, layerMask, interaction, ignore)) continue;
             if (!ShapeDistance.Overlap(shape, e.Shape)) continue;
             results.Add(e.Collider);
@@ -122,9 +127,11 @@ public sealed partial class PhysicsSystem
     {
         EnsureShapes();
         shape.GetBounds(out Vector3 min, out Vector3 max);
-        for (int i = 0; i < entryCount; i++)
+        bool grid = GatherCandidates(min, max);
+        int n = grid ? candidateCount : entryCount;
+        for (int k = 0; k < n; k++)
         {
-            ref ColliderEntry e = ref entries[i];
+            ref ColliderEntry e = ref entries[grid ? candidates[k] : k];
             if (!BoundsOverlap(min, max, e.Min, e.Max) || !Accepts(e, layerMask, interaction, ignore)) continue;
             if (ShapeDistance.Overlap(shape, e.Shape)) return true;
         }
@@ -143,11 +150,13 @@ public sealed partial class PhysicsSystem
         EnsureShapes();
         shape.GetBounds(out Vector3 min, out Vector3 max);
         Vector3 half = (max - min) * 0.5f, origin = (max + min) * 0.5f;
+        bool grid = GatherSwept(min, max, dir * maxDistance);
+        int scan = grid ? candidateCount : entryCount;
         bool found = false;
         float best = maxDistance;
-        for (int i = 0; i < entryCount; i++)
+        for (int k = 0; k < scan; k++)
         {
-            ref ColliderEntry e = ref entries[i];
+            ref ColliderEntry e = ref entries[grid ? candidates[k] : k];
             if (!Accepts(e, layerMask, interaction, ignore)) continue;
             if (!RayHitsBox(origin, dir, best, e.Min - half, e.Max + half)) continue;
             if (!ShapeSweep.Cast(shape, dir, best, e.Shape, out float d, out Vector3 p, out Vector3 n)) continue;
@@ -169,10 +178,12 @@ public sealed partial class PhysicsSystem
         EnsureShapes();
         shape.GetBounds(out Vector3 min, out Vector3 max);
         Vector3 half = (max - min) * 0.5f, origin = (max + min) * 0.5f;
+        bool grid = GatherSwept(min, max, dir * maxDistance);
+        int scan = grid ? candidateCount : entryCount;
         int count = 0;
-        for (int i = 0; i < entryCount; i++)
+        for (int k = 0; k < scan; k++)
         {
-            ref ColliderEntry e = ref entries[i];
+            ref ColliderEntry e = ref entries[grid ? candidates[k] : k];
             if (!Accepts(e, layerMask, interaction, ignore)) continue;
             if (!RayHitsBox(origin, dir, maxDistance, e.Min - half, e.Max + half)) continue;
             if (!ShapeSweep.Cast(shape, dir, maxDistance, e.Shape, out float d, out Vector3 p, out Vector3 n)) continue;
@@ -203,6 +214,12 @@ public sealed partial class PhysicsSystem
         Array.Clear(hits, 0, count);
         return written;
     }
+
+    /// <summary>The candidates for a shape moved along an offset: those in the box that holds both ends
+    /// (an endless cast scans every collider).</summary>
+    private bool GatherSwept(Vector3 min, Vector3 max, Vector3 offset) =>
+        float.IsFinite(offset.X) && float.IsFinite(offset.Y) && float.IsFinite(offset.Z) &&
+        GatherCandidates(Vector3.Min(min, min + offset), Vector3.Max(max, max + offset));
 
     /// <summary>Slab test of a ray segment against an axis-aligned box.</summary>
     private static bool RayHitsBox(Vector3 origin, Vector3 dir, float maxDistance, Vector3 min, Vector3 max)

@@ -16,9 +16,16 @@ public sealed class RoutineScheduler
 
     public int WaitingCount => frameWaits.Count + physicsWaits.Count;
 
-    internal Routine Start(Component owner, IEnumerator<Wait> steps)
+    internal Routine Start(Component owner, IEnumerator<Wait> steps, Routine? reuse)
     {
-        var routine = new Routine(owner, steps);
+        Routine routine;
+        if (reuse is not null && reuse.Owner == owner && reuse.IsDone && reuse.Queued) TakeOutOfWaits(reuse);
+        if (reuse is not null && reuse.Owner == owner && reuse.IsReusable)
+        {
+            routine = reuse;
+            routine.Restart(steps);
+        }
+        else routine = new Routine(owner, steps);
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed || !owner.SceneObject.IsLive)
         {
             world.Log.Error($"Routine couldn't be started because the object \"{owner.Name}\" is inactive.");
@@ -31,6 +38,23 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Takes an ended routine out of the waiting lists at once instead of on the next pass (a behaviour may stop
+    /// and start its routine again within one frame). One being looked at by the pass now stays where it is.
+    /// </summary>
+    private void TakeOutOfWaits(Routine routine)
+    {
+        int i = frameWaits.IndexOf(routine);
+        if (i >= 0) frameWaits.RemoveAt(i);
+        else
+        {
+            i = physicsWaits.IndexOf(routine);
+            if (i < 0) return;
+            physicsWaits.RemoveAt(i);
+        }
+        routine.Queued = false;
+    }
+
     private void Enqueue(Routine routine)
     {
         Clock clock = world.Clock;
@@ -38,6 +62,7 @@ public sealed class RoutineScheduler
         routine.IssuedPhysicsStep = clock.PhysicsStepCount;
         Wait wait = routine.Current;
         if (wait.Kind == WaitKind.Seconds) routine.ResumeAt = clock.now + wait.Duration;
+        routine.Queued = true;
         if (wait.Kind == WaitKind.PhysicsStep) physicsWaits.Add(routine);
         else frameWaits.Add(routine);
     }
@@ -70,6 +95,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < current.Count; i++)
         {
             Routine r = current[i];
+            r.Queued = false;
             if (r.IsDone) continue;
             bool ready;
             try { ready = Ready(r); }
@@ -81,6 +107,7 @@ public sealed class RoutineScheduler
             }
             if (!ready)
             {
+                r.Queued = true;
                 frameWaits.Add(r);
                 continue;
             }
@@ -98,9 +125,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < current.Count; i++)
         {
             Routine r = current[i];
+            r.Queued = false;
             if (r.IsDone) continue;
             if (r.IssuedPhysicsStep >= step)
             {
+                r.Queued = true;
                 physicsWaits.Add(r);
                 continue;
             }
@@ -111,7 +140,14 @@ public sealed class RoutineScheduler
 
     internal void Compact()
     {
-        frameWaits.RemoveAll(static r => r.IsDone);
-        physicsWaits.RemoveAll(static r => r.IsDone);
+        frameWaits.RemoveAll(LeavesWhenDone);
+        physicsWaits.RemoveAll(LeavesWhenDone);
     }
+
+    private static readonly Predicate<Routine> LeavesWhenDone = static r =>
+    {
+        if (!r.IsDone) return false;
+        r.Queued = false;
+        return true;
+    };
 }

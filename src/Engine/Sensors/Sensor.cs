@@ -5,8 +5,9 @@ namespace Engine;
 /// <summary>
 /// Detects the objects whose colliders lie in its shape, on the layers it looks at, optionally only objects
 /// that carry a component of a given type (found on the collider's object or above it, so a child collider
-/// reports its root). Detections are brought up to date once per frame before the frame steps, and at once by
-/// <see cref="Pulse"/>; each object that was not detected before raises <see cref="OnDetected"/> once.
+/// reports its root). Detections are brought up to date once per frame before the frame steps (unless the sensor is
+/// refreshed by pulse only), and at once by <see cref="Pulse"/>; each object that was not detected before raises
+/// <see cref="OnDetected"/> once, on whichever refresh finds it.
 /// Objects whose colliders are switched off, inactive or destroyed drop out on the next refresh. A switched
 /// off sensor, or one on an inactive object, detects nothing; switched on again it detects what is inside
 /// on its next refresh, as new detections.
@@ -16,6 +17,10 @@ public abstract class Sensor : Component
     [Setting] internal int detectsOnLayers = -1;
     [Setting] internal bool detectsTriggers;
     [Setting] internal SensorDetectionMode detectionMode = SensorDetectionMode.Bodies;
+
+    /// <summary>Refreshed only by <see cref="Pulse"/>, never by the frame's sensor pass: for sensors that are read
+    /// only now and then, so that a crowd of them costs nothing on the frames nobody asks.</summary>
+    [Setting] internal bool pulseOnly;
 
     /// <summary>Only objects that carry a component of this type (or below it in the type tree) count; none: every object.</summary>
     [Setting] internal Type? componentFilter;
@@ -35,6 +40,7 @@ public abstract class Sensor : Component
     public int DetectsOnLayers { get => detectsOnLayers; set => detectsOnLayers = value; }
     public bool DetectsTriggers { get => detectsTriggers; set => detectsTriggers = value; }
     public SensorDetectionMode DetectionMode { get => detectionMode; set => detectionMode = value; }
+    public bool PulseOnly { get => pulseOnly; set => pulseOnly = value; }
     public Type? ComponentFilter { get => componentFilter; set => componentFilter = value; }
 
     /// <summary>Raised once for each newly detected object, with (object, sensor).</summary>

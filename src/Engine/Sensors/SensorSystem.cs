@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Refreshes every switched-on sensor once per frame, before the frame steps.</summary>
+/// <summary>Refreshes every switched-on sensor once per frame, before the frame steps, but those refreshed by pulse only.</summary>
 public sealed class SensorSystem : EngineSystem
 {
     private readonly List<Sensor> sensors = new();
@@ -30,7 +30,7 @@ public sealed class SensorSystem : EngineSystem
             for (int i = 0; i < snapshot.Count; i++)
             {
                 Sensor s = snapshot[i];
-                if (!s.IsActiveAndEnabled) continue;
+                if (s.pulseOnly || !s.IsActiveAndEnabled) continue;
                 try { s.Pulse(); }
                 catch (Exception e) { World.Log.Exception(e); }
             }

@@ -4,6 +4,9 @@ namespace Engine;
 
 public sealed partial class World
 {
+    /// <summary>How many copies <c>Instantiate</c> has made in this world: tells frames that made objects from those that did not.</summary>
+    public long InstantiationCount { get; private set; }
+
     /// <summary>
     /// Copies a template (or any object) with its subtree, places it at a world pose as the parent's
     /// last child, and runs the creation steps of its active objects, parent before children, before returning.
@@ -50,6 +53,7 @@ public sealed partial class World
 
     private SceneObject CopyDormant(SceneObject template, Transform? parent)
     {
+        InstantiationCount++;
         Scene target = parent?.SceneObject.Scene ?? BuildTarget;
         SuspendLifecycle();
         try

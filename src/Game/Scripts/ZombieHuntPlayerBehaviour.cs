@@ -18,7 +18,16 @@ public class ZombieHuntPlayerBehaviour : ZombieBehaviour
     private float lastPathUpdateTime;
     internal HuntState currentState;
     private Routine? attackRoutine;
+    private AttackCo? attackSteps;
     private NavPath agentNavmesh = null!;
+
+    // The attack's steps and handle are made with the zombie, so that attacking allocates nothing.
+    protected internal override void OnCreation()
+    {
+        base.OnCreation();
+        attackSteps = new AttackCo(this);
+        attackRoutine = PrepareRoutine();
+    }
 
     public override void Enter()
     {
@@ -38,7 +47,7 @@ public class ZombieHuntPlayerBehaviour : ZombieBehaviour
     {
         if (currentState == HuntState.Hunting)
         {
-            if (CanAttackPlayer()) attackRoutine = StartRoutine(AttackCo());
+            if (CanAttackPlayer()) attackRoutine = StartRoutine(attackSteps!.Restart(), attackRoutine);
             if (currentState == HuntState.Hunting && Time.Now >= lastPathUpdateTime + updatePathDelay)
             {
                 enemy.Agent.SetDestination(player.Transform.Position);
@@ -52,19 +61,33 @@ public class ZombieHuntPlayerBehaviour : ZombieBehaviour
 
     private bool CanAttackPlayer() => Vector3.Distance(Transform.Position, player.Transform.Position) < 0.8f;
 
-    private IEnumerator<Wait> AttackCo()
+    /// <summary>
+    /// The attack: stop and swing; 0.36 s later 1 damage if the hero is still within 1; 0.7 s later hunt on.
+    /// Made once per zombie and restarted for every attack.
+    /// </summary>
+    private sealed class AttackCo(ZombieHuntPlayerBehaviour hunt) : RoutineSteps
     {
-        enemy.Agent.Stop();
-        currentState = HuntState.Attacking;
-        enemy.Animator.Attack();
-        yield return Wait.Seconds(0.36f);
-
-        Vector3 toPlayer = player.Transform.Position - Transform.Position;
-        if (toPlayer.Length() < 1f) player.Health.TakeDamage(1f, Vec.Normalized(toPlayer));
-        yield return Wait.Seconds(0.7f);
-
-        currentState = HuntState.Hunting;
-        if (!CanAttackPlayer()) enemy.Animator.Hunt();
+        protected override Wait? Step(int step, out int nextStep)
+        {
+            nextStep = step + 1;
+            Enemy enemy = hunt.enemy;
+            switch (step)
+            {
+                case 0:
+                    enemy.Agent.Stop();
+                    hunt.currentState = HuntState.Attacking;
+                    enemy.Animator.Attack();
+                    return Wait.Seconds(0.36f);
+                case 1:
+                    Vector3 toPlayer = hunt.player.Transform.Position - hunt.Transform.Position;
+                    if (toPlayer.Length() < 1f) hunt.player.Health.TakeDamage(1f, Vec.Normalized(toPlayer));
+                    return Wait.Seconds(0.7f);
+                default:
+                    hunt.currentState = HuntState.Hunting;
+                    if (!hunt.CanAttackPlayer()) enemy.Animator.Hunt();
+                    return null;
+            }
+        }
     }
 
     public override void Exit() => StopRoutine(attackRoutine);

@@ -7,6 +7,7 @@ using Engine;
 public class ZombieIdleBehaviour : ZombieBehaviour
 {
     private Routine? idleRoutine;
+    private IdleCo? idleSteps;
     private float nextAction;
     private bool doingAction;
 
@@ -14,6 +15,17 @@ public class ZombieIdleBehaviour : ZombieBehaviour
     private Action<SensorDetection>? playerDetectedHandler;
     private Action? idleActionExitHandler;
     private Func<bool>? actionDone;
+
+    // The loop's steps, handle and listeners are made with the zombie, so that idling allocates nothing.
+    protected internal override void OnCreation()
+    {
+        base.OnCreation();
+        idleSteps = new IdleCo(this);
+        idleRoutine = PrepareRoutine();
+        playerDetectedHandler = PlayerDetectedHandler;
+        idleActionExitHandler = IdleActionExitHandler;
+        actionDone = () => !doingAction;
+    }
 
     public override void Enter()
     {
@@ -23,25 +35,34 @@ public class ZombieIdleBehaviour : ZombieBehaviour
         nextAction = GlobalRandom.Value < 0.25f ? GetRandomAction() : -1f;
         enemy.Animator.RandomIdle(nextAction);
         doingAction = false;
-        idleRoutine = StartRoutine(IdleCo());
+        idleRoutine = StartRoutine(idleSteps!.Restart(), idleRoutine);
         enemy.Animator.Animator!.GetStateComponent<ZombieIdleActionAnimState>()!.onExit!.AddListener(idleActionExitHandler ??= IdleActionExitHandler);
     }
 
-    private IEnumerator<Wait> IdleCo()
+    /// <summary>
+    /// The idle loop: play the chosen idle action (if any) and wait for it to end, or wait 1.6 to 6.4 s; then go
+    /// wandering with a chance of 0.6, else pick the next action (none after an action). Made once per zombie
+    /// and restarted at every idle.
+    /// </summary>
+    private sealed class IdleCo(ZombieIdleBehaviour idle) : RoutineSteps
     {
-        actionDone ??= () => !doingAction;
-        while (true)
+        private const int LoopTop = 0, AfterWait = 1;
+
+        protected override Wait? Step(int step, out int nextStep)
         {
-            if (nextAction > 0f) enemy.Animator.RandomIdle(nextAction);
-            if (nextAction < 0f) yield return Wait.Seconds(GlobalRandom.Range(1.6f, 6.4f));
-            else yield return Wait.Until(actionDone);
-            if (GlobalRandom.Value < 0.6f)
+            nextStep = AfterWait;
+            if (step == AfterWait)
             {
-                enemy.ChangeBehaviour<ZombieWanderBehaviour>(0f);
-                yield break;
+                if (GlobalRandom.Value < 0.6f)
+                {
+                    idle.enemy.ChangeBehaviour<ZombieWanderBehaviour>(0f);
+                    return null;
+                }
+                idle.nextAction = idle.nextAction > 0f ? -1f : GetRandomAction();
+                idle.doingAction = idle.nextAction > 0f;
             }
-            nextAction = nextAction > 0f ? -1f : GetRandomAction();
-            doingAction = nextAction > 0f;
+            if (idle.nextAction > 0f) idle.enemy.Animator.RandomIdle(idle.nextAction);
+            return idle.nextAction < 0f ? Wait.Seconds(GlobalRandom.Range(1.6f, 6.4f)) : Wait.Until(idle.actionDone!);
         }
     }
 

@@ -6,35 +6,58 @@ using Norvi.Base;
 public class ZombieWanderBehaviour : ZombieBehaviour
 {
     private Routine? wanderRoutine;
+    private WanderCo? wanderSteps;
     private Func<bool>? agentStopped;
+
+    // The loop's steps and handle are made with the zombie, so that wandering allocates nothing.
+    protected internal override void OnCreation()
+    {
+        base.OnCreation();
+        wanderSteps = new WanderCo(this);
+        wanderRoutine = PrepareRoutine();
+        agentStopped = () => enemy.Agent.IsStopped;
+    }
 
     public override void Enter()
     {
-        wanderRoutine = StartRoutine(WanderCo());
+        wanderRoutine = StartRoutine(wanderSteps!.Restart(), wanderRoutine);
         enemy.Animator.Wander();
     }
 
-    private IEnumerator<Wait> WanderCo()
+    /// <summary>
+    /// The wander loop: slow down, head for a random point 5 to 13 away (from the next frame), wait a frame, wait
+    /// for the agent to stop, then idle. Made once per zombie and restarted at every wander.
+    /// </summary>
+    private sealed class WanderCo(ZombieWanderBehaviour wander) : RoutineSteps
     {
-        agentStopped ??= () => enemy.Agent.IsStopped;
-        while (true)
+        private const int Head = 0, AfterFrame = 1, Arrived = 2;
+
+        protected override Wait? Step(int step, out int nextStep)
         {
-            NavAgent agent = enemy.Agent;
+            switch (step)
+            {
+                case AfterFrame:
+                    nextStep = Arrived;
+                    return Wait.Until(wander.agentStopped!);
+                case Arrived:
+                    if (GlobalRandom.Value < 1f)
+                    {
+                        wander.enemy.ChangeBehaviour<ZombieIdleBehaviour>(0f);
+                        nextStep = -1;
+                        return null;
+                    }
+                    break;
+            }
+            NavAgent agent = wander.enemy.Agent;
             NavSteering steering = agent.Steering;
             steering.Speed = 0.4f;
             agent.Steering = steering;
 
             Vector2 direction = Vec.Normalized(GlobalRandom.InsideUnitCircle);
             float distance = GlobalRandom.Range(5f, 13f);
-            agent.SetDestinationDeferred(Transform.Position + (direction * distance).Vector3XZ(0f));
-
-            yield return Wait.Frame;
-            yield return Wait.Until(agentStopped);
-            if (GlobalRandom.Value < 1f)
-            {
-                enemy.ChangeBehaviour<ZombieIdleBehaviour>(0f);
-                yield break;
-            }
+            agent.SetDestinationDeferred(wander.Transform.Position + (direction * distance).Vector3XZ(0f));
+            nextStep = AfterFrame;
+            return Wait.Frame;
         }
     }
 

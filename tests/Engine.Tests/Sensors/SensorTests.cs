@@ -127,6 +127,44 @@ public class SensorTests
         Assert.Equal(2, sensor.DetectionCount);
     }
 
+    [Fact]
+    public void A_sensor_refreshed_by_pulse_only_keeps_its_detections_between_pulses_and_raises_each_new_one_on_the_pulse_that_finds_it()
+    {
+        RangeSensor sensor = Range(Vector3.Zero);
+        sensor.PulseOnly = true;
+        sensor.ComponentFilter = typeof(Walker);
+        Listener listener = new SceneObject("listener").AddComponent<Listener>();
+        sensor.OnDetected.AddListener(listener.OnSeen);
+        Walker first = WalkerAt(new Vector3(2f, 0f, 0f), "first");
+
+        world.Step(3);
+        Assert.Equal(0, sensor.DetectionCount);
+        Assert.Empty(listener.Heard);
+
+        sensor.Pulse();
+        Assert.True(sensor.IsDetected(first.SceneObject));
+        Assert.Equal(new[] { new SensorDetection(first.SceneObject, sensor) }, listener.Heard);
+
+        // Frames leave the last pulse's picture alone, whatever moves meanwhile.
+        first.Transform.Position = new Vector3(30f, 0f, 0f);
+        Walker second = WalkerAt(new Vector3(-1f, 0f, 0f), "second");
+        world.Step(3);
+        Assert.True(sensor.IsDetected(first.SceneObject));
+        Assert.False(sensor.IsDetected(second.SceneObject));
+        Assert.Single(listener.Heard);
+
+        sensor.Pulse();
+        Assert.False(sensor.IsDetected(first.SceneObject));
+        Assert.True(sensor.IsDetected(second.SceneObject));
+        Assert.Equal(new SensorDetection(second.SceneObject, sensor), Assert.Single(listener.Heard.Skip(1)));
+
+        // Switched back to the frame's refresh, it follows the frames again.
+        sensor.PulseOnly = false;
+        second.Transform.Position = new Vector3(30f, 0f, 0f);
+        world.Step();
+        Assert.Equal(0, sensor.DetectionCount);
+    }
+
     [Theory]
     [InlineData("sensor disabled")]
     [InlineData("sensor object inactive")]

@@ -50,6 +50,8 @@ public static class ZombieTemplate
         warnSensor.range = WarnSensorRange;
         warnSensor.componentFilter = typeof(Enemy);
         warnSensor.detectsOnLayers = 1 << Layers.Enemy;
+        // Read only when this zombie is hit (it pulses then): a crowd's warn sensors cost nothing in between.
+        warnSensor.pulseOnly = true;
 
         CapsuleCollider body = root.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0f, 0.9f, 0f);
