@@ -13,16 +13,22 @@ public static class GameContent
     /// <summary>Registers the content's scenes with the world.</summary>
     public static void Install(World world)
     {
-        world.RegisterScene(LoaderScene.Recipe());
-        world.RegisterScene(MainScene.Recipe());
-        world.RegisterScene(DemoScene.Recipe());
-        world.RegisterScene(WidgetDemoScene.Recipe());
-        world.RegisterScene(EffectsDemoScene.Recipe());
-        world.RegisterScene(IntroDemoScene.Recipe());
-        world.RegisterScene(HeroDemoScene.Recipe());
-        world.RegisterScene(IntroDemoScene.RescueRecipe());
-        world.RegisterScene(DebugLinesDemoScene.Recipe());
-        world.RegisterScene(ZombieDemoScene.Recipe());
-        world.RegisterScene(PlayDemoScene.Recipe());
+        foreach (SceneRecipe recipe in Recipes()) world.RegisterScene(recipe);
+    }
+
+    /// <summary>Every scene the content ships, as new recipes.</summary>
+    public static IEnumerable<SceneRecipe> Recipes()
+    {
+        yield return LoaderScene.Recipe();
+        yield return MainScene.Recipe();
+        yield return DemoScene.Recipe();
+        yield return WidgetDemoScene.Recipe();
+        yield return EffectsDemoScene.Recipe();
+        yield return IntroDemoScene.Recipe();
+        yield return HeroDemoScene.Recipe();
+        yield return IntroDemoScene.RescueRecipe();
+        yield return DebugLinesDemoScene.Recipe();
+        yield return ZombieDemoScene.Recipe();
+        yield return PlayDemoScene.Recipe();
     }
 }

@@ -27,8 +27,11 @@ public static class ZombieDemoScene
 
         DemoStage.Sun(Rot.Euler(50f, 30f, 0f), ambient: new Color(0.5f, 0.5f, 0.55f));
 
-        // The death reads the dead material from the top controller's tuning asset.
-        new SceneObject("Main").AddComponent<Main>().variables = GameAssets.Variables(world);
+        // The death reads the dead material from the top controller's tuning asset. The top controller needs
+        // its mode controller beside it; with no mode listed it enters none.
+        var main = new SceneObject("Main");
+        main.AddComponent<Main>().variables = GameAssets.Variables(world);
+        main.AddComponent<Norvi.Base.GameModeController>();
 
         var ground = new SceneObject("Ground");
         Figures.Shape("Asphalt", ground.Transform, MeshShape.Plane, Palette.Asphalt, Vector3.Zero, new Vector3(4f, 1f, 4f));

@@ -18,6 +18,9 @@ namespace Engine;
 /// before <see cref="OnStart"/>. <see cref="OnEnabled"/> and <see cref="OnDisabled"/> follow the component's
 /// enabled flag and its object's activity. Frame and physics steps come only while the component is enabled
 /// and its object active, and only after its start step.
+/// A component that lacks what it declares required (<see cref="RequiredAttribute"/>,
+/// <see cref="RequiredOnObjectAttribute"/>, <see cref="RequiredInParentAttribute"/>), or that reports a missing
+/// setting itself (<see cref="ReportMissingSetting"/>), logs one error and gets no further moments at all.
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -27,6 +30,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool isOn;
     internal List<Routine>? routines;
+    internal bool inert;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -56,6 +60,24 @@ public abstract class Component : EngineObject
     public bool IsActiveAndEnabled => isOn && !IsDestroyed;
 
     public bool HasStarted => started;
+
+    /// <summary>True once a required setting was found missing: the component does nothing from then on.</summary>
+    public bool LacksRequiredSetting => inert;
+
+    /// <summary>
+    /// For what a component finds only at creation or later (a singleton's data, the main camera): logs the
+    /// same one error as a missing required setting and stops the component for good.
+    /// </summary>
+    protected void ReportMissingSetting(string missing) => ReportMissing(missing);
+
+    internal void ReportMissing(string missing)
+    {
+        if (inert) return;
+        inert = true;
+        StopAllRoutines();
+        Log.Error(RequiredSettings.Message(this, missing));
+        if (isOn) World.TurnOffInert(this);
+    }
 
     // ---- moments ----
     protected internal virtual void OnCreation() { }

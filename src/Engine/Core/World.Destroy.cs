@@ -61,7 +61,7 @@ public sealed partial class World
         if (c.IsDestroyed) return;
         c.StopAllRoutines();
         if (c.isOn) TurnOff(c);
-        if (c.created)
+        if (c.created && !c.inert)
         {
             try { c.OnDestroyed(); }
             catch (Exception e) { Log.Exception(e); }
@@ -108,7 +108,7 @@ public sealed partial class World
                     components.AddRange(obj.ComponentList);
                     foreach (Component c in components)
                     {
-                        if (!c.created) continue;
+                        if (!c.created || c.inert) continue;
                         try { c.OnDestroyed(); }
                         catch (Exception e) { Log.Exception(e); }
                     }

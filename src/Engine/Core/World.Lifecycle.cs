@@ -59,9 +59,14 @@ public sealed partial class World
         {
             c.created = true;
             Register(c);
-            try { c.OnCreation(); }
-            catch (Exception e) { Log.Exception(e); }
+            if (RequiredSettings.FindMissing(c) is { } missing) c.ReportMissing(missing);
+            else
+            {
+                try { c.OnCreation(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         }
+        if (c.inert) return;
         if (c.Enabled && !c.isOn && c.SceneObject.ActiveInHierarchy && !c.IsDestroyed) TurnOn(c);
     }
 
@@ -72,6 +77,9 @@ public sealed partial class World
         try { c.OnEnabled(); }
         catch (Exception e) { Log.Exception(e); }
     }
+
+    // A component that stopped itself for a missing setting goes off without its disabled step: it does nothing.
+    internal void TurnOffInert(Component c) => c.isOn = false;
 
     private void TurnOff(Component c)
     {
@@ -117,7 +125,7 @@ public sealed partial class World
 
     internal void ApplyEnabledChange(Component c)
     {
-        if (!c.created || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy || !c.SceneObject.IsLive) return;
+        if (!c.created || c.inert || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy || !c.SceneObject.IsLive) return;
         if (c.Enabled && !c.isOn) TurnOn(c);
         else if (!c.Enabled && c.isOn) TurnOff(c);
     }
@@ -207,7 +215,7 @@ public sealed partial class World
         IsPaused = paused;
         foreach (Component c in allComponents.ToArray())
         {
-            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c.IsDestroyed || c.inert || !c.SceneObject.ActiveInHierarchy) continue;
             try { c.OnApplicationPause(paused); }
             catch (Exception e) { Log.Exception(e); }
         }
@@ -220,7 +228,7 @@ public sealed partial class World
         HasQuit = true;
         foreach (Component c in allComponents.ToArray())
         {
-            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c.IsDestroyed || c.inert || !c.SceneObject.ActiveInHierarchy) continue;
             try { c.OnQuit(); }
             catch (Exception e) { Log.Exception(e); }
         }

@@ -7,9 +7,10 @@ using Norvi.Events;
 /// The root of a level instance: knows its hero and rescue spots, builds the navigation mesh on its
 /// first frame, keeps the mission list in step and drops a completed spot from it 2.8 s later.
 /// </summary>
+[RequiredOnObject(typeof(NavSurface))]
 public class Level : Component
 {
-    [Setting] internal ActiveMissions? activeMissions;
+    [Setting, Required] internal ActiveMissions? activeMissions;
     private Player? player;
     private NavSurface? navigationSurface;
     private readonly List<RescueSpot> rescueSpots = new();
@@ -22,12 +23,13 @@ public class Level : Component
     {
         activeMissions!.Clear();
         navigationSurface = SceneObject.GetComponent<NavSurface>();
-        UiManager.Instance!.ShowOverlay<MissionOverlay>();
+        // Without a panel manager the singleton lookup has logged it; the level plays on without the overlay.
+        UiManager.Instance?.ShowOverlay<MissionOverlay>();
     }
 
     protected internal override void OnStart()
     {
-        navigationSurface?.Build();
+        navigationSurface!.Build();
         CentralBus.Subscribe<RescueSpotCompleted>(RescueSpotCompletedHandler);
     }
 
@@ -44,7 +46,8 @@ public class Level : Component
     public void RegisterRescueSpot(RescueSpot rescueSpot)
     {
         rescueSpots.Add(rescueSpot);
-        activeMissions!.AddMission(rescueSpot);
+        // A level without its mission list has said so at its creation and keeps no missions.
+        if (!LacksRequiredSetting) activeMissions!.AddMission(rescueSpot);
     }
 
     /// <summary>The spot nearest to a position; the first registered wins a tie; none without spots.</summary>

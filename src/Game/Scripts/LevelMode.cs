@@ -9,7 +9,7 @@ using Norvi.Events;
 /// </summary>
 public class LevelMode : GameMode
 {
-    [Setting] internal LevelGenerator? levelGenerator;
+    [Setting, Required] internal LevelGenerator? levelGenerator;
     [Setting] internal CameraSystem? cameraSystem;
     private Level? level;
 
@@ -18,15 +18,18 @@ public class LevelMode : GameMode
     public override void OnEnter()
     {
         base.OnEnter();
+        // A mode without its level list has said so at its creation and sets nothing up.
+        if (LacksRequiredSetting) return;
         CentralBus.Subscribe<PlayerDied>(PlayerDiedHandler);
         SetupLevel();
     }
 
     private void SetupLevel()
     {
-        Level template = levelGenerator!.GetLevelFab(SaveGameManager.Instance!.Level);
+        // Without a save manager (the singleton lookup has logged it) the game starts at the first level.
+        Level template = levelGenerator!.GetLevelFab(SaveGameManager.Instance?.Level ?? 1);
         level = World.Instantiate(template, Vector3.Zero, Quaternion.Identity, Transform);
-        UiManager.Instance!.ShowPanel<IngamePanel>();
+        UiManager.Instance?.ShowPanel<IngamePanel>();
     }
 
     private void Restart()
@@ -39,9 +42,9 @@ public class LevelMode : GameMode
 
     private IEnumerator<Wait> GameOverCo()
     {
-        UiManager.Instance!.HideOverlay<JoystickOverlay>();
+        UiManager.Instance?.HideOverlay<JoystickOverlay>();
         yield return Wait.Seconds(0.6f);
-        GameOverPanel? panel = UiManager.Instance!.ShowPanel<GameOverPanel>();
+        GameOverPanel? panel = UiManager.Instance?.ShowPanel<GameOverPanel>();
         if (panel is not null) AddUniqueAutoEventListener(panel.OnRetryClicked, Restart);
     }
 

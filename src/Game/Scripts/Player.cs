@@ -9,6 +9,9 @@ using Norvi.Events;
 /// delays allow and the zombie lies within 10 degrees of its facing. Trigger volumes let it climb a
 /// container once, take a weapon and stop shooting. It publishes its pose and its current target.
 /// </summary>
+[RequiredInParent(typeof(Level))]
+[RequiredOnObject(typeof(PlayerCharacter))]
+[RequiredOnObject(typeof(HealthBehaviour))]
 public class Player : Component
 {
     private const float HeavyShotChance = 0.16f;
@@ -17,12 +20,12 @@ public class Player : Component
 
     [Setting] internal int hp;
     [Setting] internal WeaponID? startingWeapon;
-    [Setting] internal PlayerAnimator? animator;
-    [Setting] internal Animator? pickUpRifleFx;
-    [Setting] internal PlayerInputHandlerRun? runInput;
-    [Setting] internal PositionAndRotationValue? playerPosition;
-    [Setting] internal SceneObjectValue? playerTarget;
-    [Setting] internal Sensor? aimSensor;
+    [Setting, Required] internal PlayerAnimator? animator;
+    [Setting, Required] internal Animator? pickUpRifleFx;
+    [Setting, Required] internal PlayerInputHandlerRun? runInput;
+    [Setting, Required] internal PositionAndRotationValue? playerPosition;
+    [Setting, Required] internal SceneObjectValue? playerTarget;
+    [Setting, Required] internal Sensor? aimSensor;
     private HealthBehaviour? health;
     private PlayerCharacter? character;
     private Enemy? currentTarget;
@@ -34,8 +37,9 @@ public class Player : Component
     private RangedWeapon? currentWeapon;
     private bool canShoot;
 
-    public HealthBehaviour Health => health!;
-    public Vector3 Velocity => character!.Velocity;
+    // Taken at creation; looked up here too, so a hero that lacks a setting still answers the zombies and timers.
+    public HealthBehaviour Health => health ??= GetComponent<HealthBehaviour>()!;
+    public Vector3 Velocity => (character ??= GetComponent<PlayerCharacter>())!.Velocity;
 
     internal Enemy? CurrentTarget => currentTarget;
     internal RangedWeapon? CurrentWeapon => currentWeapon;
@@ -44,13 +48,19 @@ public class Player : Component
 
     protected internal override void OnCreation()
     {
+        // The tuning comes from the top controller, so it can only be checked here.
+        vars = Main.Instance?.Variables?.player;
+        if (vars is null)
+        {
+            ReportMissingSetting("the hero's tuning of Main (Main.Variables.player)");
+            return;
+        }
         canShoot = true;
         character = GetComponent<PlayerCharacter>();
         health = GetComponent<HealthBehaviour>();
         health!.Init(hp);
         health.onDamageTaken.AddListener(DamageTakenHandler);
-        vars = Main.Instance!.Variables.player;
-        SceneObject.GetComponentInParent<Level>()?.RegisterPlayer(this);
+        GetComponentInParent<Level>()!.RegisterPlayer(this);
         runInput!.InputAllowed = true;
         weapons = GetComponentsInChildren<RangedWeapon>(includeInactive: true);
     }
@@ -127,7 +137,7 @@ public class Player : Component
 
     protected internal override void OnPhysicsStep()
     {
-        if (playerPosition is not null) playerPosition.Value = new PositionAndRotation(Transform, Space.World);
+        playerPosition!.Value = new PositionAndRotation(Transform, Space.World);
     }
 
     protected internal override void OnTriggerEnter(Collider other)
@@ -170,7 +180,7 @@ public class Player : Component
         spot.SceneObject.SetActive(false);
         SetWeapon(spot.Weapon);
         CentralBus.Raise(new WeaponPickedUp(spot.Weapon!));
-        pickUpRifleFx?.SceneObject.SetActive(true);
+        pickUpRifleFx!.SceneObject.SetActive(true);
     }
 
     private void DamageTakenHandler(DamageInfo info)

@@ -7,6 +7,7 @@ using Norvi.Events;
 /// mission) when created; once its area sensor reports nothing it shows its rescue timer, and the full
 /// timer rescues the civilian, releases the held-back zombies to hunt and raises the completion event.
 /// </summary>
+[RequiredInParent(typeof(Level))]
 public class RescueSpot : Component
 {
     public enum State
@@ -21,10 +22,10 @@ public class RescueSpot : Component
     private const float MaxHuntDelay = 0.6f;
 
     [Setting] internal int priority;
-    [Setting] internal Sensor? areaSensor;
-    [Setting] internal Civilian? civilian;
-    [Setting] internal RescueTimer? rescueTimer;
-    [Setting] internal SceneObject? activateOnComplete;
+    [Setting, Required] internal Sensor? areaSensor;
+    [Setting, Required] internal Civilian? civilian;
+    [Setting, Required] internal RescueTimer? rescueTimer;
+    [Setting, Required] internal SceneObject? activateOnComplete;
     internal State state = State.Inactive;
 
     private readonly List<Enemy> releasedBuffer = new();
@@ -33,11 +34,10 @@ public class RescueSpot : Component
 
     protected internal override void OnCreation()
     {
-        // A template must set the timer and the held-back object; a bare spot still counts as a mission.
-        rescueTimer?.SceneObject.SetActive(false);
-        SceneObject.GetComponentInParent<Level>()!.RegisterRescueSpot(this);
+        rescueTimer!.SceneObject.SetActive(false);
+        GetComponentInParent<Level>()!.RegisterRescueSpot(this);
         // Held-back zombies stay off (and uncreated) until the rescue releases them.
-        activateOnComplete?.SetActive(false);
+        activateOnComplete!.SetActive(false);
     }
 
     protected internal override void OnStart() => StartRoutine(ActivateCo());
@@ -53,7 +53,7 @@ public class RescueSpot : Component
 
     protected internal override void OnFrame()
     {
-        if (state != State.Active || areaSensor is null || areaSensor.DetectionCount != 0) return;
+        if (state != State.Active || areaSensor!.DetectionCount != 0) return;
         state = State.Freed;
         areaSensor.Enabled = false;
         rescueTimer!.SceneObject.SetActive(true);
@@ -63,7 +63,11 @@ public class RescueSpot : Component
     public void SetOnScreen(bool onScreen) => civilian!.outline!.Enabled = onScreen;
 
     /// <summary>The listener the template binds to the timer's filled event.</summary>
-    public void OnTimerFilled() => StartRoutine(CompleteCo());
+    public void OnTimerFilled()
+    {
+        // A spot that lacks a setting has said so at its creation and does nothing.
+        if (!LacksRequiredSetting) StartRoutine(CompleteCo());
+    }
 
     private IEnumerator<Wait> CompleteCo()
     {
@@ -77,7 +81,7 @@ public class RescueSpot : Component
         foreach (Enemy enemy in releasedBuffer)
             enemy.ChangeBehaviour<ZombieHuntPlayerBehaviour>(GlobalRandom.Range(0f, MaxHuntDelay));
         releasedBuffer.Clear();
-        UiManager.Instance!.ShowOverlay<RescueSuccessOverlay>();
+        UiManager.Instance?.ShowOverlay<RescueSuccessOverlay>();
         state = State.Completed;
     }
 }

@@ -18,10 +18,13 @@ public class ZombieDeathBehaviour : ZombieBehaviour
         enemy.Agent.Enabled = false;
         enemy.Collider.Enabled = false;
         enemy.Animator.Die();
-        Material deadMaterial = Main.Instance!.Variables.zombie.deadMaterial!;
-        renderers.Clear();
-        enemy.Animator.SceneObject.GetComponentsInChildren(renderers);
-        foreach (Renderer r in renderers) r.Material = deadMaterial;
+        // The dead look is the top controller's tuning; without it (already reported) the zombie dies as it looks.
+        if (Main.Instance?.Variables?.zombie.deadMaterial is { } deadMaterial)
+        {
+            renderers.Clear();
+            enemy.Animator.SceneObject.GetComponentsInChildren(renderers);
+            foreach (Renderer r in renderers) r.Material = deadMaterial;
+        }
         yield return Wait.Seconds(3.4f);
 
         float y = Transform.Position.Y;

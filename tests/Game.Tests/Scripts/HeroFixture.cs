@@ -30,7 +30,7 @@ internal sealed class HeroFixture : IDisposable
         Camera camera = null!;
         World.BuildAndActivate(() =>
         {
-            new SceneObject("Main").AddComponent<Main>().variables = Variables;
+            GameScene.TopController(Variables);
             var floor = new SceneObject("Floor");
             floor.Transform.Position = new Vector3(0f, -0.25f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 0.5f, 80f);
@@ -43,6 +43,7 @@ internal sealed class HeroFixture : IDisposable
         SceneObject root = SceneObject.CreateTemplate("Level");
         Level template = root.AddComponent<Level>();
         template.activeMissions = missions;
+        root.AddComponent<NavSurface>();
         HeroTemplate.Build(World, root.Transform, Vector3.Zero);
         Level = World.Instantiate(template);
         Player = Level.GetComponentInChildren<Player>()!;

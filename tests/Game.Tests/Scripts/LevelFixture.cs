@@ -11,12 +11,9 @@ internal static class LevelFixture
         SceneObject root = SceneObject.CreateTemplate("Level");
         Level level = root.AddComponent<Level>();
         level.activeMissions = missions;
+        root.AddComponent<NavSurface>();
         for (int i = 0; i < spots.Length; i++)
-        {
-            var obj = new SceneObject($"Spot {i}", root.Transform);
-            obj.Transform.LocalPosition = spots[i].position;
-            obj.AddComponent<RescueSpot>().priority = spots[i].priority;
-        }
+            Support.GameScene.BareSpot(root.Transform, $"Spot {i}", spots[i].priority, spots[i].position);
         return level;
     }
 }

@@ -13,12 +13,25 @@ public class LevelModeTests
         return cam;
     }
 
+    /// <summary>A level mode with its (empty) level list, switched on in the scene.</summary>
+    private LevelMode Mode()
+    {
+        LevelMode mode = null!;
+        world.BuildAndActivate(() =>
+        {
+            mode = new SceneObject("Mode").AddComponent<LevelMode>();
+            mode.levelGenerator = new LevelGenerator();
+        });
+        Assert.False(mode.LacksRequiredSetting);
+        return mode;
+    }
+
     [Fact]
     public void Space_going_down_switches_off_only_the_live_virtual_camera_once_per_press()
     {
         VirtualCamera low = Cam("Low", 5);
         VirtualCamera high = Cam("High", 10);
-        new SceneObject("Mode").AddComponent<LevelMode>();
+        Mode();
         world.Step();
 
         world.Input.SetKey(Key.Space, true);
@@ -41,7 +54,7 @@ public class LevelModeTests
     public void Other_keys_and_a_disabled_mode_switch_no_camera_off()
     {
         VirtualCamera cam = Cam("Only", 1);
-        LevelMode mode = new SceneObject("Mode").AddComponent<LevelMode>();
+        LevelMode mode = Mode();
         world.Step();
 
         world.Input.SetKey(Key.Enter, true);
@@ -57,7 +70,7 @@ public class LevelModeTests
     [Fact]
     public void Space_with_no_virtual_camera_does_nothing()
     {
-        new SceneObject("Mode").AddComponent<LevelMode>();
+        Mode();
         world.Input.SetKey(Key.Space, true);
         world.Step(2);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);

@@ -37,7 +37,7 @@ public class HeliIntro : Component
     protected internal override void OnStart()
     {
         LevelPlayer().SceneObject.SetActive(false);
-        UiManager.Instance!.HideOverlay<MissionOverlay>();
+        UiManager.Instance?.HideOverlay<MissionOverlay>();
     }
 
     protected internal override void OnFrame()
@@ -68,7 +68,7 @@ public class HeliIntro : Component
         fallMixCam!.SceneObject.SetActive(false);
         landShake!.GenerateImpulse();
         World.Instantiate(craterFab!.SceneObject, player.Transform.Position.WithY(CraterHeight), Quaternion.Identity, Transform);
-        UiManager.Instance!.ShowOverlay<MissionOverlay>();
+        UiManager.Instance?.ShowOverlay<MissionOverlay>();
     }
 
     private Player LevelPlayer() => GetComponentInParent<Level>()!.Player!;

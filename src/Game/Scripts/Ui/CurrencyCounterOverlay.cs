@@ -5,7 +5,7 @@ using Norvi.Base;
 /// <summary>The coin counter overlay: turns a world point into a point on the canvas plane for its counter's rewards.</summary>
 public class CurrencyCounterOverlay : BasePanel
 {
-    [Setting] internal CurrencyCounter? counter;
+    [Setting, Required] internal CurrencyCounter? counter;
 
     public void SetCount(int value) => counter!.SetValue(value);
 
@@ -19,9 +19,10 @@ public class CurrencyCounterOverlay : BasePanel
     private Vector3 GetWorldPositionOnCanvas(Vector3 position, Camera? cam)
     {
         cam ??= Camera.Main;
-        Vector3 screen = cam!.WorldToScreenPoint(position);
-        UiManager ui = UiManager.Instance!;
-        Ray ray = ui.Camera!.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        // The overlay is shown by the panel manager, so it exists; without cameras the point stays where it is.
+        if (cam is null || UiManager.Instance is not { Camera: { } uiCamera } ui) return position;
+        Vector3 screen = cam.WorldToScreenPoint(position);
+        Ray ray = uiCamera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
         return ray.GetPoint(ui.Canvas.PlaneDistance);
     }
 }

@@ -5,14 +5,16 @@ using Norvi.Base;
 /// <summary>A hand pointer that follows the pointer on the canvas plane and shows whether it is pressed.</summary>
 public class HandOverlay : BasePanel
 {
-    [Setting] internal Animator? hand;
+    [Setting, Required] internal Animator? hand;
     private Camera? uiCam;
     private Canvas? uiCanvas;
 
     protected internal override void OnStart()
     {
-        uiCam = UiManager.Instance!.Camera;
-        uiCanvas = UiManager.Instance!.Canvas;
+        uiCam = UiManager.Instance?.Camera;
+        uiCanvas = UiManager.Instance?.Canvas;
+        // The hand stands on the panel manager's canvas plane, seen through the canvas's camera.
+        if (uiCam is null || uiCanvas is null) ReportMissingSetting("a panel manager whose canvas has a world camera");
     }
 
     protected internal override void OnFrame()

@@ -5,8 +5,8 @@ using Norvi.Events;
 /// <summary>The in-game panel: the rescue counter and the weapon icon.</summary>
 public class IngamePanel : BasePanel
 {
-    [Setting] internal Animator? weaponAnimator;
-    [Setting] internal TextLabel? rescueCounterText;
+    [Setting, Required] internal Animator? weaponAnimator;
+    [Setting, Required] internal TextLabel? rescueCounterText;
     private readonly int rescueTotal = 3;
     private int rescueCount;
 
@@ -15,6 +15,7 @@ public class IngamePanel : BasePanel
     public override void Show()
     {
         base.Show();
+        if (LacksRequiredSetting) return;
         rescueCount = 0;
         SetRescueCounter(rescueCount, rescueTotal);
         CentralBus.Subscribe<WeaponPickedUp>(WeaponPickedUpHandler);
@@ -30,7 +31,7 @@ public class IngamePanel : BasePanel
 
     private void SetRescueCounter(int count, int total)
     {
-        if (rescueCounterText is not null) rescueCounterText.Text = string.Format("{0}/{1}", count, total);
+        rescueCounterText!.Text = string.Format("{0}/{1}", count, total);
     }
 
     private void RescueCompletedHandler(ref RescueSpotCompleted e)
@@ -39,5 +40,5 @@ public class IngamePanel : BasePanel
         SetRescueCounter(rescueCount, rescueTotal);
     }
 
-    private void WeaponPickedUpHandler(ref WeaponPickedUp e) => weaponAnimator?.SetTrigger("Rifle");
+    private void WeaponPickedUpHandler(ref WeaponPickedUp e) => weaponAnimator!.SetTrigger("Rifle");
 }

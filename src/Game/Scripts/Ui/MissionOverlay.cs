@@ -14,9 +14,9 @@ public class MissionOverlay : BasePanel
     private const float HideDistance = 0.4f;
     private const float ShowDistance = 1.0f;
 
-    [Setting] internal MissionArrow? arrow;
-    [Setting] internal PositionAndRotationValue? playerPosition;
-    [Setting] internal ActiveMissions? missions;
+    [Setting, Required] internal MissionArrow? arrow;
+    [Setting, Required] internal PositionAndRotationValue? playerPosition;
+    [Setting, Required] internal ActiveMissions? missions;
     internal Camera? mainCamera;
     internal Camera? uiCamera;
     internal Transform? canvasTransform;
@@ -25,23 +25,35 @@ public class MissionOverlay : BasePanel
     public override void Show()
     {
         base.Show();
+        if (LacksRequiredSetting) return;
         mainCamera = Camera.Main;
-        UiManager ui = UiManager.Instance!;
+        // The cameras are the scene's, found only now; without them there is nothing to point through.
+        if (mainCamera is null)
+        {
+            ReportMissingSetting("a main camera in the scene");
+            return;
+        }
+        if (UiManager.Instance is not { } ui) return;
         uiCamera = ui.Camera;
+        if (uiCamera is null)
+        {
+            ReportMissingSetting("a world camera on the panel manager's canvas");
+            return;
+        }
         canvasTransform = ui.Canvas.Transform;
         bool any = missions!.Any();
-        if (arrow is not null && arrow.IsActiveAndEnabled != any) arrow.SceneObject.SetActive(any);
+        if (arrow!.IsActiveAndEnabled != any) arrow.SceneObject.SetActive(any);
     }
 
     protected internal override void OnPhysicsStep()
     {
         if (!missions!.TryGetMission(out RescueSpot? spot) || spot is null) return;
-        // Without an arrow or a camera to look through there is nothing to point.
-        if (arrow is null || !mainCamera.IsAlive()) return;
+        // A camera destroyed since the show leaves nothing to look through until the next show.
+        if (!mainCamera.IsAlive() || !uiCamera.IsAlive()) return;
 
         bool changed = spot != currentMission;
         // A spot of a destroyed level counts as no previous mission.
-        if (changed && currentMission.IsAlive()) arrow.targetText!.Text = NextTargetText;
+        if (changed && currentMission.IsAlive()) arrow!.targetText!.Text = NextTargetText;
         currentMission = spot;
 
         Vector3 spotPosition = spot.Transform.Position;
@@ -49,7 +61,7 @@ public class MissionOverlay : BasePanel
         // A spot behind the camera is off the screen, however near the middle its mirrored point falls.
         float distance = viewport.Z > 0f ? Vector2.Distance(new Vector2(viewport.X, viewport.Y), new Vector2(0.5f, 0.5f)) : float.PositiveInfinity;
 
-        SceneObject arrowObject = arrow.SceneObject;
+        SceneObject arrowObject = arrow!.SceneObject;
         if (distance < HideDistance && arrowObject.ActiveSelf)
         {
             arrowObject.SetActive(false);

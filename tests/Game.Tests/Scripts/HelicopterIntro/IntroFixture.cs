@@ -29,7 +29,7 @@ internal sealed class IntroFixture
         Ui = Support.GameScene.InstallPanelManager(World, missions);
         World.BuildAndActivate(() =>
         {
-            new SceneObject("Main").AddComponent<Main>().variables = GameAssets.Variables(World);
+            Support.GameScene.TopController(GameAssets.Variables(World));
             var cam = new SceneObject("Main Camera");
             cam.Transform.Position = new Vector3(0f, 10f, -30f);
             cam.AddComponent<Camera>().IsMain = true;
@@ -38,6 +38,7 @@ internal sealed class IntroFixture
         SceneObject template = SceneObject.CreateTemplate("Level");
         Level level = template.AddComponent<Level>();
         level.activeMissions = missions;
+        template.AddComponent<NavSurface>();
         var floor = new SceneObject("Floor", template.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 0.5f, 200f);

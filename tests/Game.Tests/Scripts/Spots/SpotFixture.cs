@@ -31,7 +31,7 @@ internal sealed class SpotFixture : IDisposable
         World = World.Create(3);
         World.Log.Echo = false;
         Ui = Support.GameScene.InstallPanelManager(World, Missions);
-        World.BuildAndActivate(() => new SceneObject("Main").AddComponent<Main>().variables = GameAssets.Variables(World));
+        World.BuildAndActivate(() => Support.GameScene.TopController(GameAssets.Variables(World)));
 
         SceneObject template = SceneObject.CreateTemplate("Level");
         Level level = template.AddComponent<Level>();

@@ -56,16 +56,8 @@ internal sealed class MissionFixture
         SceneObject template = SceneObject.CreateTemplate("Level");
         Level level = template.AddComponent<Level>();
         level.activeMissions = Missions;
-        for (int i = 0; i < priorities.Length; i++)
-        {
-            var obj = new SceneObject($"Spot {i}", template.Transform);
-            RescueSpot spot = obj.AddComponent<RescueSpot>();
-            spot.priority = priorities[i];
-            var person = new SceneObject("Civilian", obj.Transform);
-            Civilian civilian = person.AddComponent<Civilian>();
-            civilian.outline = person.AddComponent<OutlineHighlighter>();
-            spot.civilian = civilian;
-        }
+        template.AddComponent<NavSurface>();
+        for (int i = 0; i < priorities.Length; i++) GameScene.BareSpot(template.Transform, $"Spot {i}", priorities[i]);
         Level = World.Instantiate(level);
         Level.SceneObject.GetComponentsInChildren(Spots);
         Overlay = Ui.GetOverlay<MissionOverlay>()!;

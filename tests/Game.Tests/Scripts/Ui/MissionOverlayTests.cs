@@ -91,7 +91,8 @@ public class MissionOverlayTests
         SceneObject template = SceneObject.CreateTemplate("Level");
         Level level = template.AddComponent<Level>();
         level.activeMissions = f.Missions;
-        new SceneObject("Spot", template.Transform).AddComponent<RescueSpot>().priority = 1;
+        template.AddComponent<NavSurface>();
+        Support.GameScene.BareSpot(template.Transform, "Spot", 1);
         Level again = f.World.Instantiate(level);
         RescueSpot fresh = again.GetComponentInChildren<RescueSpot>()!;
         fresh.Transform.Position = f.Spots[0].Transform.Position;

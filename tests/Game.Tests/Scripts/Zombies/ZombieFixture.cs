@@ -27,8 +27,8 @@ internal sealed class ZombieFixture
         Game.Tests.Support.GameScene.InstallPanelManager(World, missions);
         World.BuildAndActivate(() =>
         {
-            var main = new SceneObject("Main");
-            main.AddComponent<Main>().variables = GameAssets.Variables(World);
+            Game.Tests.Support.GameScene.TopController(GameAssets.Variables(World));
+            new SceneObject("Main Camera").AddComponent<Camera>().IsMain = true;
         });
 
         template = SceneObject.CreateTemplate("Level");
@@ -38,12 +38,7 @@ internal sealed class ZombieFixture
         var floor = new SceneObject("Floor", template.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.25f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(groundSize, 0.5f, groundSize);
-        for (int i = 0; i < spots.Length; i++)
-        {
-            var spot = new SceneObject($"Spot {i}", template.Transform);
-            spot.Transform.LocalPosition = spots[i];
-            spot.AddComponent<RescueSpot>();
-        }
+        for (int i = 0; i < spots.Length; i++) Support.GameScene.BareSpot(template.Transform, $"Spot {i}", 1, spots[i]);
         HeroTemplate.Build(World, template.Transform, new Vector3(0f, 0f, -12f));
 
         Level = World.Instantiate(level);
