@@ -48,19 +48,7 @@ public sealed class CombatRun : IDisposable
     {
         SaveLocation.Folder = saveFolder;
         LevelCatalog.Folder = levelFolder;
-        world = World.Create(7);
-        world.Log.Echo = false;
-        Content.GameContent.Install(world);
-        world.LoadScene("Loader");
-        world.StepUntil(() => world.FindFirst<Level>() is not null, 600);
-        world.Step();
-        touch = world.GetSystem<TouchSystem>();
-        centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
-        touch.Press(1, centre);
-        world.Step();
-        touch.Release(1);
-        world.StepUntil(() => world.FindFirst<Player>() is not null, 900);
-        world.Step(30);
+        (world, touch, centre) = LevelRun.Land();
         Player hero = world.FindFirst<Player>()!;
         hero.Health.Init(Unkillable);
         hero.Transform.Position = RouteStart;

@@ -18,25 +18,35 @@ public sealed class LevelRun : IDisposable
     public void Start()
     {
         SaveLocation.Folder = saveFolder;
-        world = World.Create(7);
-        world.Log.Echo = false;
-        Content.GameContent.Install(world);
-        world.LoadScene("Loader");
-        world.StepUntil(() => world.FindFirst<Level>() is not null, 600);
-        world.Step();
-        touch = world.GetSystem<TouchSystem>();
-        centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
-        touch.Press(1, centre);
-        world.Step();
-        touch.Release(1);
-        world.StepUntil(() => world.FindFirst<Player>() is not null, 900);
-        world.Step(30);
+        (world, touch, centre) = Land();
         touch.Press(2, centre);
         world.Step();
     }
 
     /// <summary>The level's navigation surface, built on the level's first frame.</summary>
     public NavSurface Surface => world.FindFirst<Level>()!.NavigationSurface!;
+
+    /// <summary>
+    /// A new world with the game installed, stepped from the loader until the hero has jumped (a tap at
+    /// <c>centre</c>, a third down the screen), landed and stood for half a second.
+    /// </summary>
+    internal static (World world, TouchSystem touch, Vector2 centre) Land()
+    {
+        World world = World.Create(7);
+        world.Log.Echo = false;
+        Content.GameContent.Install(world);
+        world.LoadScene("Loader");
+        world.StepUntil(() => world.FindFirst<Level>() is not null, 600);
+        world.Step();
+        TouchSystem touch = world.GetSystem<TouchSystem>();
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 3f);
+        touch.Press(1, centre);
+        world.Step();
+        touch.Release(1);
+        world.StepUntil(() => world.FindFirst<Player>() is not null, 900);
+        world.Step(30);
+        return (world, touch, centre);
+    }
 
     /// <summary>One frame with the finger a little further round its circle.</summary>
     public void Frame()
