@@ -18,6 +18,7 @@ internal sealed class OutlineDrawer : IDrawLayer
     private readonly List<OutlineHighlighter> outlines = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<PosedFigure> figures = new();
+    private Matrix4x4[] shapes = new Matrix4x4[32];
 
     public int Order => DrawOrder.Outlines;
 
@@ -49,8 +50,10 @@ internal sealed class OutlineDrawer : IDrawLayer
             {
                 PosedFigure figure = figures[f];
                 if (!figure.IsActiveAndEnabled) continue;
+                if (shapes.Length < figure.Limbs.Count) shapes = new Matrix4x4[Math.Max(figure.Limbs.Count, shapes.Length * 2)];
+                figure.GetShapeMatrices(shapes);
                 for (int i = 0; i < figure.Limbs.Count; i++)
-                    Draw(context, figure.Limbs[i].Shape, figure.GetShapeMatrix(i), width, color);
+                    Draw(context, figure.Limbs[i].Shape, shapes[i], width, color);
             }
         }
         context.SetCullFace(CullFront);

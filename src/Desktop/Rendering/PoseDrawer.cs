@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Desktop.Rendering;
@@ -6,6 +7,7 @@ namespace Desktop.Rendering;
 internal sealed class PoseDrawer : IDrawLayer
 {
     private readonly List<PosedFigure> figures = new();
+    private Matrix4x4[] shapes = new Matrix4x4[32];
 
     // With the meshes: figures are solid shapes like any other.
     public int Order => DrawOrder.Meshes + 10;
@@ -18,11 +20,13 @@ internal sealed class PoseDrawer : IDrawLayer
             PosedFigure figure = figures[f];
             if (!figure.IsActiveAndEnabled) continue;
             List<FigureLimb> limbs = figure.Limbs;
+            if (shapes.Length < limbs.Count) shapes = new Matrix4x4[Math.Max(limbs.Count, shapes.Length * 2)];
+            figure.GetShapeMatrices(shapes);
             for (int i = 0; i < limbs.Count; i++)
             {
                 FigureLimb limb = limbs[i];
                 if (limb.Color.A <= 0f) continue;
-                context.DrawShape(limb.Shape, figure.GetShapeMatrix(i), RenderSpace.ToWindow(limb.Color));
+                context.DrawShape(limb.Shape, shapes[i], RenderSpace.ToWindow(limb.Color));
             }
         }
         figures.Clear();

@@ -15,6 +15,15 @@ public sealed class PosedFigure : Component
     [Setting] internal List<LimbMotion> motions = new();
 
     private bool hashed;
+    // Scratch for posing every limb at once, sized to the limbs and reused from frame to frame.
+    private LimbPose[] poses = Array.Empty<LimbPose>();
+    private Matrix4x4[] joints = Array.Empty<Matrix4x4>();
+
+    private struct LimbPose
+    {
+        public Vector3 Euler, Offset, LayerEuler, LayerOffset;
+        public bool CoverCurrent, CoverPrevious;
+    }
 
     public Animator? Animator { get => animator; set => animator = value; }
     public List<FigureLimb> Limbs => limbs;
@@ -114,6 +123,105 @@ public sealed class PosedFigure : Component
         if (hashed) return;
         hashed = true;
         foreach (LimbMotion m in motions) m.StateHash = Animator.NameHash(m.State);
+    }
+
+    /// <summary>
+    /// Where every limb's unit shape is drawn (the same as <see cref="GetShapeMatrix"/> for each limb), in
+    /// one pass over the states' motions and one walk down the limbs: a drawer posing many figures a frame
+    /// would otherwise pose each limb's parents again for every child. Fills the first Limbs.Count entries.
+    /// </summary>
+    public void GetShapeMatrices(Span<Matrix4x4> into)
+    {
+        int count = limbs.Count;
+        if (into.Length < count) throw new ArgumentException("The span is shorter than the figure's limbs.", nameof(into));
+        if (poses.Length < count)
+        {
+            poses = new LimbPose[count];
+            joints = new Matrix4x4[count];
+        }
+        if (!ParentsComeFirst(count))
+        {
+            // A limb hanging from a later one: take the limb-by-limb walk, which copes with any order.
+            for (int i = 0; i < count; i++) into[i] = GetShapeMatrix(i);
+            return;
+        }
+        PoseAll(count);
+        Transform t = Transform;
+        Matrix4x4 placed = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        for (int i = 0; i < count; i++)
+        {
+            FigureLimb l = limbs[i];
+            ref LimbPose pose = ref poses[i];
+            Matrix4x4 local = Matrix4x4.CreateFromQuaternion(Rot.Euler(l.RestEuler + pose.Euler)) * Matrix4x4.CreateTranslation(l.Pivot + pose.Offset);
+            joints[i] = l.Parent >= 0 && l.Parent < i ? local * joints[l.Parent] : local;
+            into[i] = Matrix4x4.CreateScale(l.Size) * Matrix4x4.CreateTranslation(l.Offset) * (joints[i] * placed);
+        }
+    }
+
+    private bool ParentsComeFirst(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int parent = limbs[i].Parent;
+            if (parent >= i && parent < count) return false;
+        }
+        return true;
+    }
+
+    /// <summary>What <see cref="GetLimbPose"/> gives, for every limb at once, into the scratch poses.</summary>
+    private void PoseAll(int count)
+    {
+        for (int i = 0; i < count; i++) poses[i] = default;
+        Animator? a = animator;
+        if (!a.IsAlive() || a.Controller is null) return;
+        HashStates();
+        int layers = a.LayerCount;
+        for (int layer = 0; layer < layers; layer++)
+        {
+            float layerWeight = layer == 0 ? 1f : a.GetLayerWeight(layer);
+            if (layerWeight <= 0f) continue;
+            float fade = a.GetTransitionProgress(layer);
+            AnimatorStateInfo current = a.GetCurrentStateInfo(layer);
+            AnimatorStateInfo previous = fade < 1f ? a.GetPreviousStateInfo(layer) : default;
+            for (int i = 0; i < count; i++)
+            {
+                ref LimbPose p = ref poses[i];
+                p.LayerEuler = p.LayerOffset = Vector3.Zero;
+                p.CoverCurrent = p.CoverPrevious = false;
+            }
+            for (int i = 0; i < motions.Count; i++)
+            {
+                LimbMotion m = motions[i];
+                if (m.Layer != layer || (uint)m.Limb >= (uint)count) continue;
+                ref LimbPose p = ref poses[m.Limb];
+                if (current.NameHash == m.StateHash)
+                {
+                    Add(m, current.PoseTime, fade, ref p.LayerEuler, ref p.LayerOffset);
+                    p.CoverCurrent = true;
+                }
+                if (fade < 1f && previous.NameHash == m.StateHash)
+                {
+                    Add(m, previous.PoseTime, 1f - fade, ref p.LayerEuler, ref p.LayerOffset);
+                    p.CoverPrevious = true;
+                }
+            }
+            for (int i = 0; i < count; i++)
+            {
+                ref LimbPose p = ref poses[i];
+                if (layer == 0)
+                {
+                    p.Euler = p.LayerEuler;
+                    p.Offset = p.LayerOffset;
+                    continue;
+                }
+                float cover = 0f;
+                if (p.CoverCurrent) cover += fade;
+                if (p.CoverPrevious) cover += 1f - fade;
+                float keep = 1f - Math.Clamp(layerWeight * cover, 0f, 1f);
+                p.Euler = p.Euler * keep + p.LayerEuler * layerWeight;
+                p.Offset = p.Offset * keep + p.LayerOffset * layerWeight;
+            }
+        }
     }
 
     /// <summary>Adds a limb and returns its index.</summary>

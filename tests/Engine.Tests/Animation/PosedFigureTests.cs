@@ -125,4 +125,64 @@ public class PosedFigureTests
         Assert.Equal(5f, arm.X, 3);
         Assert.Equal(-0.3f, arm.Z, 3);
     }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 0.5f)]
+    [InlineData(true, 1f)]
+    public void Posing_every_limb_at_once_places_each_shape_where_posing_it_alone_does(bool climbing, float aimWeight)
+    {
+        var obj = new SceneObject("hero");
+        Animator animator = obj.AddComponent<Animator>();
+        var c = new AnimatorController("fading");
+        c.AddParameter("Climb", AnimatorParameterKind.Trigger);
+        AnimatorLayer layer = c.AddLayer("Base");
+        layer.AddState("Run", new AnimationClip("run", 1f)).AddTransition("Climb").When("Climb").WithDuration(0.5f);
+        layer.AddState("Climb", new AnimationClip("climb", 2f, loop: false));
+        c.AddLayer("Aim", 0f).AddState("Aim", new AnimationClip("aim", 1f));
+        animator.Controller = c;
+        PosedFigure figure = obj.AddComponent<PosedFigure>();
+        HumanoidFigure.Build(figure, Color.White, Color.Green, Color.Gray);
+        HumanoidFigure.AddWalk(figure, "Run");
+        HumanoidFigure.AddClimb(figure, "Climb");
+        HumanoidFigure.AddAim(figure, "Aim", 1);
+        obj.Transform.Position = new Vector3(3f, 0.5f, -2f);
+        obj.Transform.Rotation = Rot.Euler(0f, 70f, 0f);
+        obj.Transform.LocalScale = new Vector3(1.2f, 0.9f, 1.1f);
+        world.Step(10);
+        if (climbing)
+        {
+            animator.SetTrigger("Climb");
+            world.Step(5); // inside the run-to-climb fade, where both states weigh in
+        }
+        animator.SetLayerWeight(1, aimWeight);
+
+        AssertSameAsLimbByLimb(figure);
+    }
+
+    [Fact]
+    public void Posing_every_limb_at_once_copes_with_a_limb_hanging_from_a_later_one()
+    {
+        PosedFigure figure = Figure(out _);
+        figure.Limbs[0].Parent = 1; // the body now hangs from the arm listed after it
+        figure.Limbs[1].Parent = -1;
+        world.Step(10);
+
+        AssertSameAsLimbByLimb(figure);
+    }
+
+    private static void AssertSameAsLimbByLimb(PosedFigure figure)
+    {
+        var all = new Matrix4x4[figure.Limbs.Count + 3];
+        figure.GetShapeMatrices(all);
+        for (int i = 0; i < figure.Limbs.Count; i++)
+        {
+            Matrix4x4 alone = figure.GetShapeMatrix(i);
+            for (int row = 0; row < 4; row++)
+                for (int column = 0; column < 4; column++)
+                    Assert.True(MathF.Abs(alone[row, column] - all[i][row, column]) < 1e-4f,
+                        $"limb {i} [{row},{column}]: {all[i][row, column]} against {alone[row, column]}");
+        }
+    }
 }

@@ -30,12 +30,15 @@ public class SteadyStateAllocationTests
         [Setting] internal Animator? animator;
         [Setting] internal PosedFigure? figure;
         public float Sum;
+        private readonly Matrix4x4[] shapes = new Matrix4x4[16];
 
         protected internal override void OnFrame()
         {
             animator!.SetFloat(AfSpeed, 0.5f + 0.5f * MathF.Sin(World.Clock.FrameCount * 0.1f));
             animator.SetTrigger("Jump");
             for (int i = 0; i < figure!.Limbs.Count; i++) Sum += figure.GetShapeMatrix(i).M41;
+            figure.GetShapeMatrices(shapes);
+            Sum += shapes[0].M41;
         }
     }
 
