@@ -8,6 +8,7 @@ namespace Desktop.Rendering;
 public sealed class DrawContext
 {
     private readonly ShapeBatch batch = new();
+    private int submittedCalls;
 
     internal DrawContext(MeshLibrary meshes, LitShader lit, TextDrawing text)
     {
@@ -38,6 +39,12 @@ public sealed class DrawContext
 
     internal ShapeBatch Batch => batch;
 
+    internal void BeginWorldFrame()
+    {
+        batch.BeginFrame();
+        submittedCalls = 0;
+    }
+
     internal void DisposeBatch() => batch.Dispose();
 
     /// <summary>Engine screen pixels (origin bottom left, y up) to window pixels (origin top left).</summary>
@@ -63,6 +70,18 @@ public sealed class DrawContext
 
     /// <summary>Draws the shapes gathered so far; call before changing the drawing state (culling, depth test).</summary>
     public void Flush() => batch.Flush(Lit.BatchMaterial);
+
+    /// <summary>
+    /// Draws the shapes gathered so far and, if anything was drawn since the last time, lets the driver start
+    /// on it: a software rasteriser shades one drawer's shapes while the next drawer is still placing its own.
+    /// </summary>
+    internal void Submit()
+    {
+        Flush();
+        if (batch.CallsThisFrame == submittedCalls) return;
+        submittedCalls = batch.CallsThisFrame;
+        GraphicsFlush.Submit();
+    }
 
     /// <summary>Draws what was gathered, then culls the given side (the window library's low-level mode) from here on.</summary>
     public void SetCullFace(int mode)

@@ -62,12 +62,12 @@ public sealed class SceneRenderer : IDisposable
             context.Projection = RenderSpace.ProjectionMatrix(camera, aspect);
             context.Sight = new ViewVolume(context.View * context.Projection, context.Height);
             BeginWorldPass();
-            context.Batch.BeginFrame();
+            context.BeginWorldFrame();
             for (int i = 0; i < layers.Count; i++)
             {
                 try { layers[i].Draw3D(context); }
                 catch (Exception e) { Drop(world, i--, e); }
-                context.Flush();
+                context.Submit();
             }
             EndWorldPass();
         }
