@@ -26,7 +26,7 @@ public static class RequiredSettings
         $"{PathOf(component.SceneObject)}: {component.GetType().Name} needs {missing}; the component does nothing";
 
     /// <summary>The object's names from its root down, joined by '/'.</summary>
-    public static string PathOf(SceneObject obj)
+    private static string PathOf(SceneObject obj)
     {
         var names = new List<string>();
         for (Transform? t = obj.Transform; t is not null; t = t.Parent) names.Add(t.SceneObject.Name);

@@ -45,7 +45,8 @@ public class LevelMode : GameMode
         UiManager.Instance?.HideOverlay<JoystickOverlay>();
         yield return Wait.Seconds(0.6f);
         GameOverPanel? panel = UiManager.Instance?.ShowPanel<GameOverPanel>();
-        if (panel is not null) AddUniqueAutoEventListener(panel.OnRetryClicked, Restart);
+        // A panel without its retry button has said so at its creation; there is nothing to bind.
+        if (panel is { LacksRequiredSetting: false }) AddUniqueAutoEventListener(panel.OnRetryClicked, Restart);
     }
 
     protected internal override void OnFrame()

@@ -13,14 +13,15 @@ public class PlayerInputHandlerRun : Component
     [Setting] internal float deadzone;
     /// <summary>Stick radius: screen pixels for dragging the origin, scaled units for clamping the stick.</summary>
     [Setting] internal float max;
-    [Setting] internal Vector2Value? input;
+    [Setting, Required] internal Vector2Value? input;
     private bool currentTouchOutOfDeadzone;
     private Vector2 startScreenPosition;
     private bool takeInput;
 
     public bool InputAllowed { get; set; }
 
-    public Vector2 CurrentInput => input!.Value;
+    // Without its value asset (reported at creation) the stick stays at rest.
+    public Vector2 CurrentInput => input?.Value ?? Vector2.Zero;
 
     protected internal override void OnCreation()
     {

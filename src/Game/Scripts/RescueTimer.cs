@@ -11,8 +11,8 @@ public class RescueTimer : Component
     private const float StillSpeed = 0.1f;
 
     [Setting] internal float duration = 3f;
-    [Setting] internal Animator? fillAnimator;
-    [Setting] internal SphereCollider? trigger;
+    [Setting, Required] internal Animator? fillAnimator;
+    [Setting, Required] internal SphereCollider? trigger;
     [Setting] public SerialEvent? OnTimerFilled = new();
 
     protected internal override void OnTriggerStay(Collider other)

@@ -24,6 +24,7 @@ public class RequiredSettingsTests
         { "top controller without its tuning", "Main: Main needs its setting 'variables'" + Tail },
         { "in-game panel without its weapon icon", "UiRoot/IngamePanel: IngamePanel needs its setting 'weaponAnimator'" + Tail },
         { "mission overlay without a main camera", "UiRoot/MissionOverlay: MissionOverlay needs a main camera in the scene" + Tail },
+        { "rescue timer without its volume", "Level/Spot/Timer: RescueTimer needs its setting 'trigger'" + Tail },
     };
 
     [Theory]
@@ -34,7 +35,8 @@ public class RequiredSettingsTests
         world.Log.Echo = false;
         var missions = new ActiveMissions();
         Build(world, missions, mistake);
-        world.Step(3);
+        // Long enough for an empty spot to free itself and switch its timer on.
+        world.Step(10);
 
         string[] named = world.Log.Messages(LogLevel.Error).Where(m => m.EndsWith(Tail)).ToArray();
         Assert.Equal(new[] { expected }, named);
@@ -71,6 +73,9 @@ public class RequiredSettingsTests
                 break;
             case "spot without its area sensor":
                 GameScene.BareSpot(root.Transform, "Spot", 1).areaSensor = null;
+                break;
+            case "rescue timer without its volume":
+                GameScene.BareSpot(root.Transform, "Spot", 1).rescueTimer!.trigger = null;
                 break;
             case "spot outside a level":
                 world.Instantiate(GameScene.BareSpot(SceneObject.CreateTemplate("Stage").Transform, "Spot", 1).SceneObject);

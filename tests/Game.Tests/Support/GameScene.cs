@@ -88,7 +88,12 @@ internal static class GameScene
         Civilian civilian = person.AddComponent<Civilian>();
         civilian.outline = person.AddComponent<OutlineHighlighter>();
         spot.civilian = civilian;
-        spot.rescueTimer = Child<RescueTimer>(obj, "Timer");
+        RescueTimer timer = Child<RescueTimer>(obj, "Timer");
+        timer.fillAnimator = timer.SceneObject.AddComponent<Animator>();
+        SphereCollider volume = timer.SceneObject.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        timer.trigger = volume;
+        spot.rescueTimer = timer;
         RangeSensor sensor = Child<RangeSensor>(obj, "Area");
         sensor.range = 0.1f;
         spot.areaSensor = sensor;

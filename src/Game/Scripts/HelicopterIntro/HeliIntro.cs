@@ -8,6 +8,7 @@ namespace HelicopterIntro;
 /// The level's opening: the hero waits in the helicopter, jumps, falls steered by the intro's joystick
 /// and lands with a shake and a crater, after which the level's real hero takes over.
 /// </summary>
+[RequiredInParent(typeof(Level))]
 public class HeliIntro : Component
 {
     public enum IntroState
@@ -20,11 +21,11 @@ public class HeliIntro : Component
     private const float CraterHeight = 0.15f;
 
     [Setting] internal bool rotateHeliPlayerOnJump;
-    [Setting] internal VirtualCamera? heliCam;
-    [Setting] internal MixingCamera? fallMixCam;
-    [Setting] internal AnimationCurve? fallHeightToCamMix;
-    [Setting] internal ImpulseSource? landShake;
-    [Setting] internal Transform? craterFab;
+    [Setting, Required] internal VirtualCamera? heliCam;
+    [Setting, Required] internal MixingCamera? fallMixCam;
+    [Setting, Required] internal AnimationCurve? fallHeightToCamMix;
+    [Setting, Required] internal ImpulseSource? landShake;
+    [Setting, Required] internal Transform? craterFab;
     internal IntroState state = IntroState.Start;
     internal HeliPlayer? heliPlayer;
 
@@ -32,10 +33,17 @@ public class HeliIntro : Component
     {
         state = IntroState.Start;
         heliPlayer = GetComponentInChildren<HeliPlayer>();
+        if (heliPlayer is null) ReportMissingSetting("a HeliPlayer on its object or below it");
     }
 
     protected internal override void OnStart()
     {
+        // The hero registers itself with the level at its creation, which comes before this first frame.
+        if (GetComponentInParent<Level>()!.Player is null)
+        {
+            ReportMissingSetting("a hero in its level");
+            return;
+        }
         LevelPlayer().SceneObject.SetActive(false);
         UiManager.Instance?.HideOverlay<MissionOverlay>();
     }
@@ -51,6 +59,8 @@ public class HeliIntro : Component
     /// <summary>Starts the fall; the scene binds it to whatever triggers the jump.</summary>
     public void PlayerJumped()
     {
+        // An intro that lacks a setting has said so at its creation and does nothing.
+        if (LacksRequiredSetting) return;
         state = IntroState.Falling;
         heliPlayer!.StartFalling(rotateHeliPlayerOnJump);
         // With the helicopter camera off the camera brain goes on to the fall camera.
@@ -60,6 +70,7 @@ public class HeliIntro : Component
     /// <summary>The figure reached the ground: the level's hero takes its place and heading.</summary>
     public void HeliPlayerLand(Vector3 position, Quaternion rotation)
     {
+        if (LacksRequiredSetting) return;
         Player player = LevelPlayer();
         player.Transform.SetPositionAndRotation(position, Rot.Euler(0f, Rot.ToEuler(rotation).Y, 0f));
         player.SceneObject.SetActive(true);

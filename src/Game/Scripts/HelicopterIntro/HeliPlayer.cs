@@ -9,6 +9,7 @@ namespace HelicopterIntro;
 /// steered over the ground by the intro's joystick and tilting with the steering; at height 0 it hands
 /// over to the level's hero.
 /// </summary>
+[RequiredInParent(typeof(HeliIntro))]
 public class HeliPlayer : Component
 {
     private const float SteerSpeed = 30f;
@@ -18,9 +19,9 @@ public class HeliPlayer : Component
     private const float SideTilt = 1f;
     private const float TurnDegreesPerSecond = 41.8879f;
 
-    [Setting] internal AnimationCurve? timeToFallSpeed;
-    [Setting] internal HeliPlayerInput? input;
-    [Setting] internal Animator? animator;
+    [Setting, Required] internal AnimationCurve? timeToFallSpeed;
+    [Setting, Required] internal HeliPlayerInput? input;
+    [Setting, Required] internal Animator? animator;
     internal bool isFalling;
     internal float fallStartTime;
     internal Vector3 velocity;
@@ -28,6 +29,8 @@ public class HeliPlayer : Component
 
     public void StartFalling(bool rotateOnJump)
     {
+        // A figure that lacks a setting has said so at its creation and does nothing.
+        if (LacksRequiredSetting) return;
         isFalling = true;
         fallStartTime = Time.Now;
         Transform.SetParent(GetComponentInParent<HeliIntro>()!.Transform, true);

@@ -12,7 +12,7 @@ public class HeliPlayerInput : Component
 {
     [Setting] internal float deadzone;
     [Setting] internal float max;
-    [Setting] internal Vector2Value? input;
+    [Setting, Required] internal Vector2Value? input;
     private bool currentTouchOutOfDeadzone;
     private Vector2 startScreenPosition;
     private bool takeInput;
@@ -20,7 +20,8 @@ public class HeliPlayerInput : Component
     /// <summary>Kept for symmetry with the run joystick; nothing here reads it.</summary>
     public bool InputAllowed { get; set; }
 
-    public Vector2 CurrentInput => input!.Value;
+    // Without its value asset (reported at creation) the stick stays at rest.
+    public Vector2 CurrentInput => input?.Value ?? Vector2.Zero;
 
     protected internal override void OnCreation()
     {

@@ -4,7 +4,7 @@ using Norvi.Base;
 /// <summary>The game-over panel with its retry button.</summary>
 public class GameOverPanel : BasePanel
 {
-    [Setting] internal Button? retryButton;
+    [Setting, Required] internal Button? retryButton;
 
     public SerialEvent OnRetryClicked => retryButton!.OnClick;
 }

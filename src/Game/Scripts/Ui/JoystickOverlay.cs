@@ -5,8 +5,8 @@ using Norvi.Base;
 /// <summary>The run joystick's on-screen rim and finger; shown only inside the editor (invisible on a device).</summary>
 public class JoystickOverlay : BasePanel
 {
-    [Setting] internal ScreenDisc? rim;
-    [Setting] internal ScreenDisc? finger;
+    [Setting, Required] internal ScreenDisc? rim;
+    [Setting, Required] internal ScreenDisc? finger;
 
     public override void Show()
     {
@@ -18,6 +18,8 @@ public class JoystickOverlay : BasePanel
     /// <summary>Places the finger disc at the stick's offset from the rim's centre, in rim radii.</summary>
     public void InputHandler(Vector2 input)
     {
+        // An overlay without its discs has said so at its creation.
+        if (LacksRequiredSetting) return;
         float r = rim!.Radius;
         finger!.Transform.LocalPosition = new Vector3(input.X * r, input.Y * r, 0f);
     }

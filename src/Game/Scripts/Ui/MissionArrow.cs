@@ -3,9 +3,13 @@ using Engine;
 /// <summary>The mission arrow; keeps its label level on the screen whatever the arrow's turn.</summary>
 public class MissionArrow : Component
 {
-    [Setting] internal TextLabel? targetText;
+    [Setting, Required] internal TextLabel? targetText;
 
-    public void SetText(string text) => targetText!.Text = text;
+    public void SetText(string text)
+    {
+        // An arrow without its label has said so at its creation.
+        if (!LacksRequiredSetting) targetText!.Text = text;
+    }
 
     protected internal override void OnPhysicsStep()
     {

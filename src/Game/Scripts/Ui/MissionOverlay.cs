@@ -53,7 +53,7 @@ public class MissionOverlay : BasePanel
 
         bool changed = spot != currentMission;
         // A spot of a destroyed level counts as no previous mission.
-        if (changed && currentMission.IsAlive()) arrow!.targetText!.Text = NextTargetText;
+        if (changed && currentMission.IsAlive()) arrow!.SetText(NextTargetText);
         currentMission = spot;
 
         Vector3 spotPosition = spot.Transform.Position;

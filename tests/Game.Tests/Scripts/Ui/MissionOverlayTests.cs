@@ -277,6 +277,8 @@ public class MissionOverlayTests
         var f = new MissionFixture(1);
         f.PlaceOffCentre(f.Spots[0], 2f);
         f.PhysicsStep();
+        // The empty spot frees itself on its first look and shows its timer: that switch-on is set-up, not pointing.
+        f.World.Step(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) f.World.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
