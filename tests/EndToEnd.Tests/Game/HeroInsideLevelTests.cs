@@ -69,6 +69,80 @@ public class HeroInsideLevelTests
         Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }
 
+    /// <summary>How far a body may reach into a block: bodies keep a small gap to what they touch.</summary>
+    private const float Tolerance = 0.02f;
+
+    /// <summary>How far a standing body of the given radius reaches into a block's footprint (negative: clear of it by that much).</summary>
+    private static float FootprintDepth(BoxCollider block, Vector3 position, float radius)
+    {
+        Vector3 local = block.Transform.InverseTransformPoint(position) - block.Center;
+        Vector3 half = block.Size * 0.5f;
+        float dx = MathF.Abs(local.X) - half.X, dz = MathF.Abs(local.Z) - half.Z;
+        float outside = dx > 0f || dz > 0f ? new Vector2(MathF.Max(dx, 0f), MathF.Max(dz, 0f)).Length() : MathF.Max(dx, dz);
+        return radius - outside;
+    }
+
+    /// <summary>Where the hero stands (x, z), against a warehouse wall of the shipped level.</summary>
+    public static TheoryData<string, Vector2> Walls => new()
+    {
+        { "the middle of an east warehouse's wall", new Vector2(19.6f, 16f) },
+        { "where two east warehouses meet", new Vector2(19.6f, 26f) },
+        { "where two west warehouses meet", new Vector2(-19.6f, -2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void A_crowd_pressing_the_hero_against_a_warehouse_wall_never_pushes_it_or_a_zombie_into_the_building(string wall, Vector2 at)
+    {
+        using var session = new GameSession(seed: 3);
+        World world = session.World;
+        Player hero = session.Land();
+        Level level = session.WaitForLevel();
+        Vector2 half = GroundHalfSize(level);
+        float heroRadius = hero.GetComponent<CapsuleCollider>()!.radius;
+        hero.Health.Init(1e9f);
+        hero.aimSensor!.SceneObject.SetActive(false);
+        hero.Transform.Position = new Vector3(at.X, 0.01f, at.Y);
+        world.Step();
+        List<BoxCollider> blocks = level.GetComponentsInChildren<BoxCollider>()
+            .Where(c => c.SceneObject.Name != "Floor" && !c.IsTrigger && c.AttachedBody is null).ToList();
+
+        // A filled disc of zombies round the hero, on the open ground only: they can press it only toward the wall.
+        Enemy template = ZombieTemplate.Build(world, SceneObject.CreateTemplate("Crowd").Transform, "Crowd", Vector3.Zero, 0f, guard: false);
+        var crowd = new List<Enemy>();
+        Vector3 centre = hero.Transform.Position;
+        for (int i = 0; crowd.Count < 200; i++)
+        {
+            float angle = i * 2.39996f, radius = 1.2f + 0.6f * MathF.Sqrt(i);
+            Vector3 spot = centre + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            if (!OnGround(spot, 1f, half) || blocks.Any(b => FootprintDepth(b, spot, 0.8f) > 0f)) continue;
+            crowd.Add(world.Instantiate(template, spot, Quaternion.Identity, level.Transform));
+        }
+        world.Step(2);
+
+        float zombieRadius = crowd[0].GetComponent<CapsuleCollider>()!.radius;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            if (frame % 60 == 0)
+                foreach (Enemy zombie in crowd) zombie.ChangeBehaviour<ZombieHuntPlayerBehaviour>(0f);
+            world.Step();
+            Vector3 p = hero.Transform.Position;
+            Assert.True(p.Y > -0.05f && p.Y < 0.05f, $"{wall}, frame {frame}: the hero is off the ground's top at {p}");
+            foreach (BoxCollider block in blocks)
+            {
+                float depth = FootprintDepth(block, p, heroRadius);
+                Assert.True(depth <= Tolerance, $"{wall}, frame {frame}: the hero at {p} is {depth:F3} inside the {block.SceneObject.Name} at {block.Transform.Position}");
+                foreach (Enemy zombie in crowd)
+                {
+                    Vector3 z = zombie.Transform.Position;
+                    float into = FootprintDepth(block, z, zombieRadius);
+                    Assert.True(into <= Tolerance, $"{wall}, frame {frame}: a zombie at {z} is {into:F3} inside the {block.SceneObject.Name} at {block.Transform.Position}");
+                }
+            }
+        }
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
+    }
+
     /// <summary>Where the hero starts (x, z) and the stick's direction on the screen (up runs away from the camera).</summary>
     public static TheoryData<string, Vector2, Vector2> Edges => new()
     {

@@ -15,8 +15,10 @@ public static class CoinCounterTemplate
     // off the canvas plane.
     private static readonly Vector3 CatchSize = new(4000f, 260f, 4000f);
 
-    // Canvas pixels above the canvas centre: a little below the in-game panel's top bar.
-    private const float CounterHeight = 700f;
+    // Canvas pixels above the canvas centre: below the in-game panel's top bar and the hero's health bar
+    // under it (whose lower edge is 254 px from the top), with a gap; the counter's lower edge stays well
+    // above the success banner and the arrow's label round the hero.
+    private const float CounterHeight = 635f;
 
     public static CurrencyCounterOverlay Overlay(World world)
     {
