@@ -74,12 +74,7 @@ public sealed partial class PhysicsSystem
     {
         gridValid = true;
         int n = entryCount;
-        if (candidateStamp.Length < n)
-        {
-            candidateStamp = new int[Math.Max(n, candidateStamp.Length * 2)];
-            candidates = new int[candidateStamp.Length];
-            stamp = 0;
-        }
+        EnsureGridCapacity();
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -100,10 +95,16 @@ public sealed partial class PhysicsSystem
         gridCell = MathF.Max(GridMinCell, MathF.Sqrt(area / (2f * n + 16f)));
         gridMinX = minX;
         gridMinZ = minZ;
-        gridWidth = Math.Max(1, (int)MathF.Floor((maxX - minX) / gridCell) + 1);
-        gridDepth = Math.Max(1, (int)MathF.Floor((maxZ - minZ) / gridCell) + 1);
+        // A long, thin spread of shapes would want more cells than the buffers hold: wider cells keep it within them.
+        int maxCells = cellStart.Length - 1;
+        while (true)
+        {
+            gridWidth = Math.Max(1, (int)MathF.Floor((maxX - minX) / gridCell) + 1);
+            gridDepth = Math.Max(1, (int)MathF.Floor((maxZ - minZ) / gridCell) + 1);
+            if ((long)gridWidth * gridDepth <= maxCells) break;
+            gridCell *= 1.25f;
+        }
         int cells = gridWidth * gridDepth;
-        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
         Array.Clear(cellStart, 0, cells + 1);
 
         wideCount = 0;
@@ -119,7 +120,6 @@ public sealed partial class PhysicsSystem
                 if ((x1 - x0 + 1) * (z1 - z0 + 1) > GridMaxCellsPerEntry)
                 {
                     if (pass == 0) continue;
-                    if (wideCount == wideEntries.Length) Array.Resize(ref wideEntries, wideCount * 2);
                     wideEntries[wideCount++] = i;
                     continue;
                 }
@@ -137,13 +137,32 @@ public sealed partial class PhysicsSystem
             }
             if (pass == 0)
             {
-                if (cellItems.Length < placed) cellItems = new int[Math.Max(placed, cellItems.Length * 2)];
                 // Running totals make each cell's count its end; the second pass fills each cell back to front,
                 // which leaves cellStart[c] at the cell's first item and cellStart[c + 1] just past its last.
                 for (int c = 1; c < cells; c++) cellStart[c] += cellStart[c - 1];
                 cellStart[cells] = placed;
             }
         }
+    }
+
+    /// <summary>
+    /// Sizes the grid's buffers for as many shapes as the shape list holds, whatever their spread: the cell count
+    /// is kept within a bound of that size and a shape lies in at most <see cref="GridMaxCellsPerEntry"/> cells.
+    /// They grow only with the shape list, never because shapes moved, so a running level allocates nothing here.
+    /// </summary>
+    private void EnsureGridCapacity()
+    {
+        int capacity = entries.Length;
+        if (candidateStamp.Length < capacity)
+        {
+            candidateStamp = new int[capacity];
+            candidates = new int[capacity];
+            stamp = 0;
+        }
+        if (wideEntries.Length < capacity) wideEntries = new int[capacity];
+        int cellBound = 4 * capacity + 64;
+        if (cellStart.Length < cellBound + 1) cellStart = new int[cellBound + 1];
+        if (cellItems.Length < capacity * GridMaxCellsPerEntry) cellItems = new int[capacity * GridMaxCellsPerEntry];
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Z);

@@ -47,7 +47,12 @@ public sealed partial class PhysicsSystem
     {
         if (batchDepth > 0 && cacheValid) return;
         int n = colliders.Count;
-        if (entries.Length < n) Array.Resize(ref entries, Math.Max(n, entries.Length * 2));
+        if (entries.Length < n)
+        {
+            Array.Resize(ref entries, Math.Max(n, entries.Length * 2));
+            // A cast hits each shape at most once: sized with the shape list, its buffer never grows mid-query.
+            hitScratch = new CastHit[entries.Length];
+        }
         int count = 0;
         for (int i = 0; i < n; i++)
         {
@@ -187,7 +192,6 @@ public sealed partial class PhysicsSystem
             if (!Accepts(e, layerMask, interaction, ignore)) continue;
             if (!RayHitsBox(origin, dir, maxDistance, e.Min - half, e.Max + half)) continue;
             if (!ShapeSweep.Cast(shape, dir, maxDistance, e.Shape, out float d, out Vector3 p, out Vector3 n)) continue;
-            if (count == hitScratch.Length) Array.Resize(ref hitScratch, count * 2);
             hitScratch[count++] = new CastHit { Point = p, Normal = n, Distance = d, Collider = e.Collider };
         }
         hits = hitScratch;
