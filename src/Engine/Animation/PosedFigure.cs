@@ -80,11 +80,19 @@ public sealed class PosedFigure : Component
                 offset = layerOffset;
                 continue;
             }
-            // What the layer covers of the limb gives way to it; the rest of the pose below stays.
-            float keep = 1f - Math.Clamp(layerWeight * cover, 0f, 1f);
-            euler = euler * keep + layerEuler * layerWeight;
-            offset = offset * keep + layerOffset * layerWeight;
+            LayerOver(ref euler, ref offset, layerEuler, layerOffset, layerWeight, cover);
         }
+    }
+
+    /// <summary>
+    /// Puts an upper layer's pose of a limb over the pose below: what the layer covers of the limb gives way
+    /// to it; the rest of the pose below stays.
+    /// </summary>
+    private static void LayerOver(ref Vector3 euler, ref Vector3 offset, Vector3 layerEuler, Vector3 layerOffset, float layerWeight, float cover)
+    {
+        float keep = 1f - Math.Clamp(layerWeight * cover, 0f, 1f);
+        euler = euler * keep + layerEuler * layerWeight;
+        offset = offset * keep + layerOffset * layerWeight;
     }
 
     private static void Add(LimbMotion m, float poseTime, float weight, ref Vector3 euler, ref Vector3 offset)
@@ -217,9 +225,7 @@ public sealed class PosedFigure : Component
                 float cover = 0f;
                 if (p.CoverCurrent) cover += fade;
                 if (p.CoverPrevious) cover += 1f - fade;
-                float keep = 1f - Math.Clamp(layerWeight * cover, 0f, 1f);
-                p.Euler = p.Euler * keep + p.LayerEuler * layerWeight;
-                p.Offset = p.Offset * keep + p.LayerOffset * layerWeight;
+                LayerOver(ref p.Euler, ref p.Offset, p.LayerEuler, p.LayerOffset, layerWeight, cover);
             }
         }
     }
