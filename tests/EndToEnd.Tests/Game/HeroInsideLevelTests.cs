@@ -18,21 +18,30 @@ public class HeroInsideLevelTests
     private static bool OnGround(Vector3 position, float radius, Vector2 half) =>
         MathF.Abs(position.X) <= half.X - radius + 1e-3f && MathF.Abs(position.Z) <= half.Y - radius + 1e-3f;
 
+    /// <summary>
+    /// Lands the hero and stands it at the point (x, z), made so it neither dies nor shoots, so a crowd keeps
+    /// pressing it for as long as a test runs.
+    /// </summary>
+    private static Player PlacePressedHero(GameSession session, Vector2 at, out Level level)
+    {
+        Player hero = session.Land();
+        level = session.WaitForLevel();
+        hero.Health.Init(1e9f);
+        hero.aimSensor!.SceneObject.SetActive(false);
+        hero.Transform.Position = new Vector3(at.X, 0.01f, at.Y);
+        session.World.Step();
+        return hero;
+    }
+
     [Fact]
     public void A_crowd_of_hunting_zombies_never_pushes_the_hero_off_the_ground_or_through_it_in_a_minute()
     {
         using var session = new GameSession(seed: 3);
         World world = session.World;
-        Player hero = session.Land();
-        Level level = session.WaitForLevel();
+        // The hero neither dies nor shoots, so the crowd keeps pressing for the whole minute.
+        Player hero = PlacePressedHero(session, new Vector2(0f, -8f), out Level level);
         Vector2 half = GroundHalfSize(level);
         float heroRadius = hero.GetComponent<CapsuleCollider>()!.radius;
-
-        // The hero neither dies nor shoots, so the crowd keeps pressing for the whole minute.
-        hero.Health.Init(1e9f);
-        hero.aimSensor!.SceneObject.SetActive(false);
-        hero.Transform.Position = new Vector3(0f, 0.01f, -8f);
-        world.Step();
 
         Enemy template = ZombieTemplate.Build(world, SceneObject.CreateTemplate("Crowd").Transform, "Crowd", Vector3.Zero, 0f, guard: false);
         var crowd = new List<Enemy>();
@@ -96,14 +105,9 @@ public class HeroInsideLevelTests
     {
         using var session = new GameSession(seed: 3);
         World world = session.World;
-        Player hero = session.Land();
-        Level level = session.WaitForLevel();
+        Player hero = PlacePressedHero(session, at, out Level level);
         Vector2 half = GroundHalfSize(level);
         float heroRadius = hero.GetComponent<CapsuleCollider>()!.radius;
-        hero.Health.Init(1e9f);
-        hero.aimSensor!.SceneObject.SetActive(false);
-        hero.Transform.Position = new Vector3(at.X, 0.01f, at.Y);
-        world.Step();
         List<BoxCollider> blocks = level.GetComponentsInChildren<BoxCollider>()
             .Where(c => c.SceneObject.Name != "Floor" && !c.IsTrigger && c.AttachedBody is null).ToList();
 
