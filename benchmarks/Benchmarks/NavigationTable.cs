@@ -13,10 +13,10 @@ internal static class NavigationTable
     private const int Pairs = 1000;
     private const int Builds = 9;
 
-    public static void Run()
+    public static void Run(bool pathsOnly = false)
     {
-        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | portals expanded (mean) |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact search finished |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         using (var run = new LevelRun())
         {
             run.Start();
@@ -24,6 +24,7 @@ internal static class NavigationTable
         }
         Row("60 × 60 m, 30 boxes, cell 0.25", new NavigationLevel().Surface);
         Row("200 × 200 m, 300 boxes, cell 0.25", new NavigationLevel(size: 200f, obstacles: 300).Surface);
+        if (pathsOnly) return;
 
         Console.WriteLine();
         Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | planning ms per frame p50 / p99 / max |");
@@ -85,17 +86,19 @@ internal static class NavigationTable
         for (int i = 0; i < Pairs; i++) finder.FindPath(from[i], to[i], corners);
         var micros = new double[Pairs];
         long expanded = 0;
+        int exact = 0;
         for (int i = 0; i < Pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             finder.FindPath(from[i], to[i], corners);
             micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             expanded += finder.LastExpanded;
+            if (finder.LastExact) exact++;
         }
         Array.Sort(micros);
 
         Console.WriteLine($"| {name} | {grid.Width} × {grid.Depth} | {grid.WalkableCount} | {builds[Builds / 2]:F1} / {builds[^1]:F1} | " +
-                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} |");
+                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} | {exact * 100.0 / Pairs:F1} % |");
     }
 
     /// <summary>Random points on walkable cells, each pair on the same island (the biggest one).</summary>

@@ -16,10 +16,11 @@ if (args.Length > 0 && args[0] == "--combat")
     CombatTable.Print();
     return;
 }
-// "--nav" prints the navigation table: mesh build and path query times per level.
-if (args.Length > 0 && args[0] == "--nav")
+// "--nav" prints the navigation tables: mesh build and path query times per level, then crowds asking at
+// once; "--nav-paths" only the first.
+if (args.Length > 0 && args[0] is "--nav" or "--nav-paths")
 {
-    NavigationTable.Run();
+    NavigationTable.Run(pathsOnly: args[0] == "--nav-paths");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(NavigationBenchmarks).Assembly).Run(args);

@@ -3,45 +3,38 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Shortest paths on a <see cref="NavGrid"/>: an A* search over the portals between its convex regions, each
-/// node carrying the funnel of the string pulled so far, then the string pulled tight through the portals
-/// found (<see cref="NavFunnel"/>). All node storage is sized once, for the portals, stamped per search and reused.
+/// Shortest paths on a <see cref="NavGrid"/>: an exact search over the convex regions and the strips between
+/// them (<see cref="NavIntervalSearch"/>), run from the end point back to the start so the corners come out
+/// in walking order. A search that would expand more than <see cref="ExactBound"/> nodes (long ways across
+/// very large, cluttered levels) stops there and the quick corridor search gives the path instead, so no
+/// query takes much more than a millisecond. Storage is kept between queries, so a query allocates nothing
+/// once warm.
 /// </summary>
 public sealed class NavPathfinder
 {
     private readonly NavGrid grid;
     private readonly NavRegions regions;
-    private readonly float[] g;
-    private readonly Vector2[] apex;
-    private readonly float[] apexCost;
-    private readonly Vector2[] left;
-    private readonly Vector2[] right;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] closed;
-    private readonly NavHeap open;
-    private int[] route = new int[64];
-    private int search;
+    private readonly NavIntervalSearch search;
+    private readonly NavCorridorSearch corridor;
+
+    /// <summary>Nodes the exact search may expand before the corridor search takes over.</summary>
+    public const int ExactBound = 2500;
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
         regions = grid.Regions;
-        // One node per portal crossing, and one for the end point.
-        int n = regions.LinkCount + 1;
-        g = new float[n];
-        apex = new Vector2[n];
-        apexCost = new float[n];
-        left = new Vector2[n];
-        right = new Vector2[n];
-        parent = new int[n];
-        seen = new int[n];
-        closed = new int[n];
-        open = new NavHeap(n);
+        search = new NavIntervalSearch(grid);
+        corridor = new NavCorridorSearch(grid);
     }
 
-    /// <summary>Portals expanded by the last search (its cost, for budgets and measuring).</summary>
+    /// <summary>Search nodes expanded by the last query, by both searches (its cost, for budgets and measuring).</summary>
     public int LastExpanded { get; private set; }
+
+    /// <summary>Whether the last query's path came from the exact search.</summary>
+    public bool LastExact { get; private set; }
+
+    internal NavIntervalSearch Search => search;
 
     /// <summary>
     /// Writes the corners of the shortest path from <paramref name="start"/> to <paramref name="end"/> into
@@ -52,175 +45,54 @@ public sealed class NavPathfinder
     {
         corners.Clear();
         LastExpanded = 0;
-        int s = grid.CellAt(start), t = grid.CellAt(end);
-        if (s < 0 || t < 0 || !grid.walkable[s] || !grid.walkable[t] || grid.island[s] != grid.island[t]) return false;
-        start.Y = grid.floor[s];
-        end.Y = grid.floor[t];
-        int rs = regions.regionOf[s], rt = regions.regionOf[t];
+        LastExact = true;
+        if (!Ends(ref start, ref end, out int rs, out int rt)) return false;
         corners.Add(start);
         if (rs != rt)
         {
-            // The search and the funnel work from points on the centre lines of the end regions; the real
-            // points lie at most half a cell off them.
+            // The search works from points on the centre lines of the end regions; the real points lie at
+            // most half a cell off them.
             Vector2 from = IntoRegion(rs, start), to = IntoRegion(rt, end);
-            if (!Search(rs, rt, from, to))
+            search.Begin(to, rt);
+            int target = search.AddTarget(from, rs);
+            bool done = search.Run(ExactBound);
+            LastExpanded = search.Expanded;
+            LastExact = done;
+            if (done && search.Reached(target)) search.AppendCorners(target, corners);
+            else
             {
-                corners.Clear();
-                return false;
+                bool found = !done && corridor.AppendCorners(rs, rt, from, to, corners);
+                LastExpanded += corridor.LastExpanded;
+                if (!found)
+                {
+                    corners.Clear();
+                    return false;
+                }
             }
-            int count = Route();
-            NavFunnel.Pull(grid, regions, from, to, route, count, corners);
         }
         if (corners[^1] != end) corners.Add(end);
         return true;
     }
 
-    /// <summary>Writes the links of the last search's way, first to last, into the route buffer; returns how many.</summary>
-    private int Route()
+    /// <summary>Checks both points lie on walkable cells of one island and sets them on their floors; gives their regions.</summary>
+    internal bool Ends(ref Vector3 start, ref Vector3 end, out int rs, out int rt)
     {
-        int count = 0;
-        for (int l = parent[regions.LinkCount]; l >= 0; l = parent[l])
-        {
-            if (count == route.Length) Array.Resize(ref route, count * 2);
-            route[count++] = l;
-        }
-        Array.Reverse(route, 0, count);
-        return count;
+        rs = rt = -1;
+        int s = grid.CellAt(start), t = grid.CellAt(end);
+        if (s < 0 || t < 0 || !grid.walkable[s] || !grid.walkable[t] || grid.island[s] != grid.island[t]) return false;
+        start.Y = grid.floor[s];
+        end.Y = grid.floor[t];
+        rs = regions.regionOf[s];
+        rt = regions.regionOf[t];
+        return true;
     }
 
     /// <summary>A point clamped into the rectangle through the centres of a region's outer cells, in x/z.</summary>
-    private Vector2 IntoRegion(int r, Vector3 p)
+    internal Vector2 IntoRegion(int r, Vector3 p)
     {
         float cs = grid.CellSize;
         float x = Math.Clamp(p.X, grid.Origin.X + (regions.minX[r] + 0.5f) * cs, grid.Origin.X + (regions.maxX[r] + 0.5f) * cs);
         float z = Math.Clamp(p.Z, grid.Origin.Z + (regions.minZ[r] + 0.5f) * cs, grid.Origin.Z + (regions.maxZ[r] + 0.5f) * cs);
         return new Vector2(x, z);
-    }
-
-    /// <summary>
-    /// A* whose nodes are the portals (links); node LinkCount stands for the end point. Each node carries the
-    /// funnel that reaches it: the last corner (apex), the cost up to it, and the two points that bound the
-    /// directions from the apex passing every portal since. A step through the next portal narrows that
-    /// funnel, or turns at one of its sides when the portal lies beyond it, so a node's cost is close to the
-    /// length of the pulled string and the search picks the corridor the string is shortest in.
-    /// </summary>
-    private bool Search(int rs, int rt, Vector2 from, Vector2 to)
-    {
-        if (++search == int.MaxValue)
-        {
-            Array.Clear(seen);
-            Array.Clear(closed);
-            search = 1;
-        }
-        open.Clear();
-        int goal = regions.LinkCount;
-        int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
-        for (int l = linkStart[rs]; l < linkStart[rs + 1]; l++)
-            Step(l, -1, from, 0f, from, from, to);
-        while (open.Count > 0)
-        {
-            int l = open.Pop();
-            closed[l] = search;
-            LastExpanded++;
-            if (l == goal) return true;
-            int q = linkTo[l];
-            if (q == rt)
-            {
-                Step(goal, l, apex[l], apexCost[l], left[l], right[l], to);
-                continue;
-            }
-            int back = regions.linkFrom[l];
-            for (int next = linkStart[q], end = linkStart[q + 1]; next < end; next++)
-            {
-                if (closed[next] == search || linkTo[next] == back) continue;
-                Step(next, l, apex[l], apexCost[l], left[l], right[l], to);
-            }
-        }
-        return false;
-    }
-
-    /// <summary>
-    /// Carries the funnel (apex a at cost ga, sides through wl and wr) through the node's portals (a link's
-    /// exit and entry, or the end point) and offers the result to the node when it is the cheapest way there yet.
-    /// </summary>
-    private void Step(int node, int from, Vector2 a, float ga, Vector2 wl, Vector2 wr, Vector2 to)
-    {
-        if (closed[node] == search) return;
-        Vector2 pl = to, pr = to;
-        if (node < regions.LinkCount)
-        {
-            Narrow(ref a, ref ga, ref wl, ref wr, regions.exitLeft[node], regions.exitRight[node]);
-            pl = regions.entryLeft[node];
-            pr = regions.entryRight[node];
-        }
-        Narrow(ref a, ref ga, ref wl, ref wr, pl, pr);
-        // Where the string crosses the last portal: toward the end, kept inside the funnel.
-        Vector2 x = Crossing(pl, pr, a, to);
-        if (wl != a && Cross(wl - a, x - a) > 0f) x = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
-        else if (wr != a && Cross(wr - a, x - a) < 0f) x = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
-        // Ways in cross the portal at different points, so they are compared by the whole estimate to the end.
-        float cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
-        // The way on may also leave the funnel round one of its sides; the estimate stays below every way on.
-        cost = MathF.Min(cost, ga + Vector2.Distance(a, wl) + Vector2.Distance(wl, to));
-        cost = MathF.Min(cost, ga + Vector2.Distance(a, wr) + Vector2.Distance(wr, to));
-        if (seen[node] == search && cost >= g[node]) return;
-        seen[node] = search;
-        g[node] = cost;
-        apex[node] = a;
-        apexCost[node] = ga;
-        left[node] = wl;
-        right[node] = wr;
-        parent[node] = from;
-        open.PushOrDecrease(node, cost);
-    }
-
-    /// <summary>Narrows the funnel to a portal, or turns at one of its sides when the portal lies wholly beyond it.</summary>
-    private static void Narrow(ref Vector2 a, ref float ga, ref Vector2 wl, ref Vector2 wr, Vector2 pl, Vector2 pr)
-    {
-        if (Cross(wl - a, pr - a) > 0f)
-        {
-            ga += Vector2.Distance(a, wl);
-            a = wl;
-            wl = pl;
-            wr = pr;
-        }
-        else if (Cross(wr - a, pl - a) < 0f)
-        {
-            ga += Vector2.Distance(a, wr);
-            a = wr;
-            wl = pl;
-            wr = pr;
-        }
-        else
-        {
-            if (Cross(wl - a, pl - a) <= 0f) wl = pl;
-            if (Cross(wr - a, pr - a) >= 0f) wr = pr;
-        }
-    }
-
-    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
-
-    /// <summary>Where the ray from a through b meets segment pq (clamped to it).</summary>
-    private static Vector2 RayOnSegment(Vector2 a, Vector2 b, Vector2 p, Vector2 q)
-    {
-        Vector2 d = b - a, e = q - p;
-        float den = Cross(d, e);
-        if (MathF.Abs(den) < 1e-12f) return Vector2.DistanceSquared(a, p) < Vector2.DistanceSquared(a, q) ? p : q;
-        float s = Cross(p - a, d) / den;
-        return p + e * Math.Clamp(s, 0f, 1f);
-    }
-
-    /// <summary>The point of segment ab that makes the way p → point → e shortest.</summary>
-    internal static Vector2 Crossing(Vector2 a, Vector2 b, Vector2 p, Vector2 e)
-    {
-        Vector2 ab = b - a;
-        float len2 = ab.LengthSquared();
-        if (len2 < 1e-12f) return a;
-        var n = new Vector2(-ab.Y, ab.X);
-        float dp = MathF.Abs(Vector2.Dot(p - a, n)), de = MathF.Abs(Vector2.Dot(e - a, n));
-        float tp = Vector2.Dot(p - a, ab) / len2, te = Vector2.Dot(e - a, ab) / len2;
-        // With e mirrored to the far side if need be, the straight line from p meets ab's line in proportion to the distances.
-        float t = dp + de > 1e-12f ? tp + (te - tp) * dp / (dp + de) : tp;
-        return a + ab * Math.Clamp(t, 0f, 1f);
     }
 }

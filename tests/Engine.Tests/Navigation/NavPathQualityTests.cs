@@ -32,6 +32,7 @@ public class NavPathQualityTests
     [InlineData(1, 12, 0.25f)]
     [InlineData(2, 20, 0.25f)]
     [InlineData(3, 16, 0.5f)]
+    [InlineData(4, 28, 0.5f)]
     public void Paths_between_random_points_are_within_five_percent_of_the_shortest_and_keep_to_walkable_cells(int seed, int boxes, float cellSize)
     {
         NavLevel level = Scattered(seed, boxes, cellSize);
@@ -61,23 +62,46 @@ public class NavPathQualityTests
     }
 
     /// <summary>
-    /// Over many fixtures the search keeps one funnel per portal and now and then settles on a corridor a
-    /// little longer than the best: this pins how often and how far.
+    /// Over many seeded fixtures of every density, where a search keeping one funnel per portal settles now and
+    /// then on a corridor up to a quarter longer than the best, every path stays within five percent.
     /// </summary>
-    [Fact]
-    public void Over_many_fixtures_nearly_every_path_is_within_five_percent_of_the_shortest_and_none_far_off()
+    [Theory]
+    [InlineData(5, 9)]
+    [InlineData(10, 25)]
+    [InlineData(26, 40)]
+    public void Over_many_seeded_fixtures_every_path_is_within_five_percent_of_the_shortest(int firstSeed, int lastSeed)
     {
-        int paths = 0, over = 0;
-        float worst = 0f;
-        var corners = new List<Vector3>();
+        var fixtures = new List<(int seed, int boxes, float cellSize, int pathSeed, int paths)>();
+        for (int seed = firstSeed; seed <= lastSeed; seed++)
+        foreach (float cellSize in new[] { 0.25f, 0.5f })
+            fixtures.Add((seed, 8 + seed * 7 % 24, cellSize, seed * 977 + 3, 10));
+        AllWithinFivePercent(fixtures);
+    }
+
+    /// <summary>The fixtures a search keeping one funnel per portal got 1 path in 20 wrong on, by up to 1.23 ×.</summary>
+    [Fact]
+    public void Fixtures_once_a_twentieth_off_are_all_within_five_percent_of_the_shortest()
+    {
+        var fixtures = new List<(int seed, int boxes, float cellSize, int pathSeed, int paths)>();
         for (int seed = 5; seed <= 9; seed++)
         foreach (float cellSize in new[] { 0.25f, 0.5f })
+            fixtures.Add((seed, 10 + 2 * seed, cellSize, seed * 31, 12));
+        AllWithinFivePercent(fixtures);
+    }
+
+    private static void AllWithinFivePercent(List<(int seed, int boxes, float cellSize, int pathSeed, int paths)> fixtures)
+    {
+        int paths = 0;
+        float worst = 0f;
+        var corners = new List<Vector3>();
+        var failures = new List<string>();
+        foreach ((int seed, int boxes, float cellSize, int pathSeed, int count) in fixtures)
         {
-            NavLevel level = Scattered(seed, 10 + 2 * seed, cellSize);
+            NavLevel level = Scattered(seed, boxes, cellSize);
             NavGrid grid = level.Surface.Grid!;
             var reference = new WalkableAreaShortest(grid, centres: true);
-            var random = new Random(seed * 31);
-            for (int n = 0; n < 12;)
+            var random = new Random(pathSeed);
+            for (int n = 0; n < count;)
             {
                 Vector3 a = RandomWalkable(grid, random), b = RandomWalkable(grid, random);
                 if (grid.IslandOf(grid.CellAt(a)) != grid.IslandOf(grid.CellAt(b)) || Vector3.Distance(a, b) < 16f * cellSize) continue;
@@ -86,11 +110,15 @@ public class NavPathQualityTests
                 paths++;
                 float ratio = FlatLength(corners) / reference.Between(a, b);
                 worst = MathF.Max(worst, ratio);
-                if (ratio > 1.05f) over++;
+                for (int i = 1; i < corners.Count; i++)
+                    for (float t = 0f; t <= 1f; t += 0.02f)
+                        if (!grid.IsWalkable(Vector3.Lerp(corners[i - 1], corners[i], t)))
+                            failures.Add($"seed {seed}, cell {cellSize}: leg {i} leaves the walkable cells at {Vector3.Lerp(corners[i - 1], corners[i], t)}");
+                if (ratio > 1.05f) failures.Add($"seed {seed}, {boxes} boxes, cell {cellSize}: {a} to {b} at {ratio:F3} × the shortest");
             }
         }
-        Assert.True(over * 20 <= paths, $"{over} of {paths} paths more than 5 % over the shortest");
-        Assert.True(worst < 1.25f, $"worst path {worst} × the shortest");
+        Assert.True(failures.Count == 0, $"{failures.Count} of {paths} paths more than 5 % over the shortest:\n{string.Join("\n", failures)}");
+        Assert.True(worst >= 1f - 1e-3f, "the reference is a lower bound");
     }
 
     private static Vector3 RandomWalkable(NavGrid grid, Random random)

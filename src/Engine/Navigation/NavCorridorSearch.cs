@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A quick search for a good path, for when the exact search runs past its bound: A* over the portals
+/// between regions, each portal keeping the one funnel of the string pulled so far that reaches it
+/// cheapest, then the string pulled tight through the portals found (<see cref="NavFunnel"/>). Its corridor
+/// is now and then a little longer than the best. All node storage is sized once, for the portals.
+/// </summary>
+internal sealed class NavCorridorSearch
+{
+    private readonly NavGrid grid;
+    private readonly NavRegions regions;
+    private readonly float[] g;
+    private readonly Vector2[] apex;
+    private readonly float[] apexCost;
+    private readonly Vector2[] left;
+    private readonly Vector2[] right;
+    private readonly int[] parent;
+    private readonly int[] seen;
+    private readonly int[] closed;
+    private readonly NavHeap open;
+    private int[] route = new int[64];
+    private int search;
+
+    public NavCorridorSearch(NavGrid grid)
+    {
+        this.grid = grid;
+        regions = grid.Regions;
+        // One node per portal crossing, and one for the end point.
+        int n = regions.LinkCount + 1;
+        g = new float[n];
+        apex = new Vector2[n];
+        apexCost = new float[n];
+        left = new Vector2[n];
+        right = new Vector2[n];
+        parent = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+        open = new NavHeap(n);
+    }
+
+    /// <summary>Portals expanded by the last search.</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>Appends the corners between two points inside regions rs and rt (neither point itself); false when not joined.</summary>
+    public bool AppendCorners(int rs, int rt, Vector2 from, Vector2 to, List<Vector3> corners)
+    {
+        LastExpanded = 0;
+        if (!Search(rs, rt, from, to)) return false;
+        int count = Route();
+        NavFunnel.Pull(grid, regions, from, to, route, count, corners);
+        return true;
+    }
+
+    /// <summary>Writes the links of the last search's way, first to last, into the route buffer; returns how many.</summary>
+    private int Route()
+    {
+        int count = 0;
+        for (int l = parent[regions.LinkCount]; l >= 0; l = parent[l])
+        {
+            if (count == route.Length) Array.Resize(ref route, count * 2);
+            route[count++] = l;
+        }
+        Array.Reverse(route, 0, count);
+        return count;
+    }
+
+    /// <summary>
+    /// A* whose nodes are the portals (links); node LinkCount stands for the end point. Each node carries the
+    /// funnel that reaches it: the last corner (apex), the cost up to it, and the two points that bound the
+    /// directions from the apex passing every portal since. A step through the next portal narrows that
+    /// funnel, or turns at one of its sides when the portal lies beyond it, so a node's cost is close to the
+    /// length of the pulled string and the search picks the corridor the string is shortest in.
+    /// </summary>
+    private bool Search(int rs, int rt, Vector2 from, Vector2 to)
+    {
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(seen);
+            Array.Clear(closed);
+            search = 1;
+        }
+        open.Clear();
+        int goal = regions.LinkCount;
+        int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
+        for (int l = linkStart[rs]; l < linkStart[rs + 1]; l++)
+            Step(l, -1, from, 0f, from, from, to);
+        while (open.Count > 0)
+        {
+            int l = open.Pop();
+            closed[l] = search;
+            LastExpanded++;
+            if (l == goal) return true;
+            int q = linkTo[l];
+            if (q == rt)
+            {
+                Step(goal, l, apex[l], apexCost[l], left[l], right[l], to);
+                continue;
+            }
+            int back = regions.linkFrom[l];
+            for (int next = linkStart[q], end = linkStart[q + 1]; next < end; next++)
+            {
+                if (closed[next] == search || linkTo[next] == back) continue;
+                Step(next, l, apex[l], apexCost[l], left[l], right[l], to);
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Carries the funnel (apex a at cost ga, sides through wl and wr) through the node's portals (a link's
+    /// exit and entry, or the end point) and offers the result to the node when it is the cheapest way there yet.
+    /// </summary>
+    private void Step(int node, int from, Vector2 a, float ga, Vector2 wl, Vector2 wr, Vector2 to)
+    {
+        if (closed[node] == search) return;
+        Vector2 pl = to, pr = to;
+        if (node < regions.LinkCount)
+        {
+            Narrow(ref a, ref ga, ref wl, ref wr, regions.exitLeft[node], regions.exitRight[node]);
+            pl = regions.entryLeft[node];
+            pr = regions.entryRight[node];
+        }
+        Narrow(ref a, ref ga, ref wl, ref wr, pl, pr);
+        // Where the string crosses the last portal: toward the end, kept inside the funnel.
+        Vector2 x = Crossing(pl, pr, a, to);
+        if (wl != a && Cross(wl - a, x - a) > 0f) x = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
+        else if (wr != a && Cross(wr - a, x - a) < 0f) x = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
+        // Ways in cross the portal at different points, so they are compared by the whole estimate to the end.
+        float cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
+        // The way on may also leave the funnel round one of its sides; the estimate stays below every way on.
+        cost = MathF.Min(cost, ga + Vector2.Distance(a, wl) + Vector2.Distance(wl, to));
+        cost = MathF.Min(cost, ga + Vector2.Distance(a, wr) + Vector2.Distance(wr, to));
+        if (seen[node] == search && cost >= g[node]) return;
+        seen[node] = search;
+        g[node] = cost;
+        apex[node] = a;
+        apexCost[node] = ga;
+        left[node] = wl;
+        right[node] = wr;
+        parent[node] = from;
+        open.PushOrDecrease(node, cost);
+    }
+
+    /// <summary>Narrows the funnel to a portal, or turns at one of its sides when the portal lies wholly beyond it.</summary>
+    private static void Narrow(ref Vector2 a, ref float ga, ref Vector2 wl, ref Vector2 wr, Vector2 pl, Vector2 pr)
+    {
+        if (Cross(wl - a, pr - a) > 0f)
+        {
+            ga += Vector2.Distance(a, wl);
+            a = wl;
+            wl = pl;
+            wr = pr;
+        }
+        else if (Cross(wr - a, pl - a) < 0f)
+        {
+            ga += Vector2.Distance(a, wr);
+            a = wr;
+            wl = pl;
+            wr = pr;
+        }
+        else
+        {
+            if (Cross(wl - a, pl - a) <= 0f) wl = pl;
+            if (Cross(wr - a, pr - a) >= 0f) wr = pr;
+        }
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    /// <summary>Where the ray from a through b meets segment pq (clamped to it).</summary>
+    private static Vector2 RayOnSegment(Vector2 a, Vector2 b, Vector2 p, Vector2 q)
+    {
+        Vector2 d = b - a, e = q - p;
+        float den = Cross(d, e);
+        if (MathF.Abs(den) < 1e-12f) return Vector2.DistanceSquared(a, p) < Vector2.DistanceSquared(a, q) ? p : q;
+        float s = Cross(p - a, d) / den;
+        return p + e * Math.Clamp(s, 0f, 1f);
+    }
+
+    /// <summary>The point of segment ab that makes the way p → point → e shortest.</summary>
+    internal static Vector2 Crossing(Vector2 a, Vector2 b, Vector2 p, Vector2 e)
+    {
+        Vector2 ab = b - a;
+        float len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        var n = new Vector2(-ab.Y, ab.X);
+        float dp = MathF.Abs(Vector2.Dot(p - a, n)), de = MathF.Abs(Vector2.Dot(e - a, n));
+        float tp = Vector2.Dot(p - a, ab) / len2, te = Vector2.Dot(e - a, ab) / len2;
+        // With e mirrored to the far side if need be, the straight line from p meets ab's line in proportion to the distances.
+        float t = dp + de > 1e-12f ? tp + (te - tp) * dp / (dp + de) : tp;
+        return a + ab * Math.Clamp(t, 0f, 1f);
+    }
+}
