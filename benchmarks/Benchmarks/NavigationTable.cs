@@ -15,7 +15,7 @@ internal static class NavigationTable
 
     public static void Run(bool pathsOnly = false)
     {
-        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact search finished |");
+        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact / hasty / corridor |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         using (var run = new LevelRun())
         {
@@ -86,7 +86,7 @@ internal static class NavigationTable
         for (int i = 0; i < Pairs; i++) finder.FindPath(from[i], to[i], corners);
         var micros = new double[Pairs];
         long expanded = 0;
-        int exact = 0;
+        int exact = 0, corridor = 0;
         for (int i = 0; i < Pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -94,11 +94,12 @@ internal static class NavigationTable
             micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
             expanded += finder.LastExpanded;
             if (finder.LastExact) exact++;
+            if (finder.LastFellBack) corridor++;
         }
         Array.Sort(micros);
 
         Console.WriteLine($"| {name} | {grid.Width} × {grid.Depth} | {grid.WalkableCount} | {builds[Builds / 2]:F1} / {builds[^1]:F1} | " +
-                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} | {exact * 100.0 / Pairs:F1} % |");
+                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} | {exact * 100.0 / Pairs:F1} / {(Pairs - exact - corridor) * 100.0 / Pairs:F1} / {corridor * 100.0 / Pairs:F1} % |");
     }
 
     /// <summary>Random points on walkable cells, each pair on the same island (the biggest one).</summary>
