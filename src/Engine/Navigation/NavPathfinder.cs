@@ -22,6 +22,9 @@ public sealed class NavPathfinder
     /// millisecond of work.</summary>
     public const int DefaultExactBound = 2500;
 
+    /// <summary>Nodes each hasty stage may expand by default.</summary>
+    public const int DefaultHastyBound = 2500;
+
     /// <summary>How much the estimate counts once the exact search is past its bound, and past each hasty stage.</summary>
     private static readonly float[] HurryWeights = { 1.05f, 2f };
 
@@ -29,7 +32,7 @@ public sealed class NavPathfinder
     public int ExactBound { get; set; } = DefaultExactBound;
 
     /// <summary>Nodes each hasty stage of a search may expand before the next, or the corridor search, takes over.</summary>
-    public int HastyBound { get; set; } = DefaultExactBound;
+    public int HastyBound { get; set; } = DefaultHastyBound;
 
     public NavPathfinder(NavGrid grid)
     {

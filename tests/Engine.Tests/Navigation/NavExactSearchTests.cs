@@ -114,7 +114,7 @@ public class NavExactSearchTests
 
     /// <summary>Bounds of 3 nodes send nearly every search on in haste, or on to the corridor search.</summary>
     [Theory]
-    [InlineData(NavPathfinder.DefaultExactBound, false, 1.05f)]
+    [InlineData(NavPathfinder.DefaultHastyBound, false, 1.05f)]
     [InlineData(3, true, 2.5f)]
     public void Past_its_bound_the_exact_search_hands_over_to_a_walkable_path_near_the_shortest(int hastyBound, bool corridor, float most)
     {
@@ -128,7 +128,8 @@ public class NavExactSearchTests
         float worst = 1f;
         for (int i = 1; i < points.Count; i++)
         {
-            finder.ExactBound = finder.HastyBound = NavPathfinder.DefaultExactBound;
+            finder.ExactBound = NavPathfinder.DefaultExactBound;
+            finder.HastyBound = NavPathfinder.DefaultHastyBound;
             Assert.True(finder.FindPath(points[0], points[i], exact));
             Assert.True(finder.LastExact);
             finder.ExactBound = 3;
@@ -158,7 +159,7 @@ public class NavExactSearchTests
         NavPathfinder finder = level.Surface.Pathfinder!;
         List<Vector3> points = Points(grid, 71, 30);
         var corners = new List<Vector3>(256);
-        var bounds = new[] { (NavPathfinder.DefaultExactBound, NavPathfinder.DefaultExactBound), (3, NavPathfinder.DefaultExactBound), (3, 3) };
+        var bounds = new[] { (NavPathfinder.DefaultExactBound, NavPathfinder.DefaultHastyBound), (3, NavPathfinder.DefaultHastyBound), (3, 3) };
         void All()
         {
             foreach ((int exactBound, int hastyBound) in bounds)
