@@ -23,6 +23,12 @@ internal sealed class NavCorridorSearch
     private readonly NavHeap open;
     private int[] route = new int[64];
     private int search;
+    private readonly int[] reverse;
+
+    // A tree search: from one point to every portal of its island, for a crowd heading to that point.
+    private bool tree;
+    private Vector2 treeSource;
+    private int treeRegion;
 
     public NavCorridorSearch(NavGrid grid)
     {
@@ -39,6 +45,103 @@ internal sealed class NavCorridorSearch
         seen = new int[n];
         closed = new int[n];
         open = new NavHeap(n);
+        reverse = new int[regions.LinkCount];
+        for (int l = 0; l < reverse.Length; l++) reverse[l] = Reverse(l);
+    }
+
+    private int Reverse(int l)
+    {
+        int q = regions.linkTo[l], from = regions.linkFrom[l];
+        for (int m = regions.linkStart[q]; m < regions.linkStart[q + 1]; m++)
+            if (regions.linkTo[m] == from && regions.exitLeft[m] == regions.entryRight[l] && regions.exitRight[m] == regions.entryLeft[l]) return m;
+        return -1;
+    }
+
+    /// <summary>
+    /// Starts a tree search from a point inside a region: every portal of its island is reached in order of
+    /// cost (one funnel kept per portal), so the way from any point back to the source can be read off at
+    /// once. For a crowd all heading for one point.
+    /// </summary>
+    public void BeginTree(Vector2 source, int region)
+    {
+        NewSearch();
+        tree = true;
+        treeSource = source;
+        treeRegion = region;
+        LastExpanded = 0;
+        int[] linkStart = regions.linkStart;
+        for (int l = linkStart[region]; l < linkStart[region + 1]; l++) Step(l, -1, source, 0f, source, source, source);
+    }
+
+    /// <summary>Expands up to <paramref name="budget"/> portals of the tree search; true once every reachable one is done.</summary>
+    public bool RunTree(int budget)
+    {
+        int work = 0;
+        int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
+        while (open.Count > 0)
+        {
+            if (work >= budget) return false;
+            int l = open.Pop();
+            closed[l] = search;
+            LastExpanded++;
+            work++;
+            int q = linkTo[l], back = regions.linkFrom[l];
+            for (int next = linkStart[q], end = linkStart[q + 1]; next < end; next++)
+            {
+                if (closed[next] == search || linkTo[next] == back) continue;
+                Step(next, l, apex[l], apexCost[l], left[l], right[l], treeSource);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// After a finished tree search: appends the corners from a point inside a region back to the tree's
+    /// source (neither point itself), through the portal into that region that gives the shortest way.
+    /// False when the region was not reached.
+    /// </summary>
+    public bool AppendTreeCorners(int region, Vector2 point, List<Vector3> corners)
+    {
+        if (region == treeRegion) return true;
+        int best = -1;
+        float bestCost = float.PositiveInfinity;
+        for (int m = regions.linkStart[region]; m < regions.linkStart[region + 1]; m++)
+        {
+            int l = reverse[m];
+            if (l < 0 || closed[l] != search) continue;
+            Vector2 a = apex[l], pl = regions.entryLeft[l], pr = regions.entryRight[l];
+            Vector2 x = Crossing(pl, pr, a, point);
+            if (left[l] != a && Cross(left[l] - a, x - a) > 0f) x = left[l] == pl ? pl : RayOnSegment(a, left[l], pl, pr);
+            else if (right[l] != a && Cross(right[l] - a, x - a) < 0f) x = right[l] == pr ? pr : RayOnSegment(a, right[l], pl, pr);
+            float c = apexCost[l] + Vector2.Distance(a, x) + Vector2.Distance(x, point);
+            if (c < bestCost)
+            {
+                bestCost = c;
+                best = l;
+            }
+        }
+        if (best < 0) return false;
+        // The tree's links lead away from the source; walking to it crosses them the other way, last first.
+        int count = 0;
+        for (int l = best; l >= 0; l = parent[l])
+        {
+            if (reverse[l] < 0) return false;
+            if (count == route.Length) Array.Resize(ref route, count * 2);
+            route[count++] = reverse[l];
+        }
+        NavFunnel.Pull(grid, regions, point, treeSource, route, count, corners);
+        return true;
+    }
+
+    private void NewSearch()
+    {
+        if (++search == int.MaxValue)
+        {
+            Array.Clear(seen);
+            Array.Clear(closed);
+            search = 1;
+        }
+        open.Clear();
     }
 
     /// <summary>Portals expanded by the last search.</summary>
@@ -76,13 +179,8 @@ internal sealed class NavCorridorSearch
     /// </summary>
     private bool Search(int rs, int rt, Vector2 from, Vector2 to)
     {
-        if (++search == int.MaxValue)
-        {
-            Array.Clear(seen);
-            Array.Clear(closed);
-            search = 1;
-        }
-        open.Clear();
+        NewSearch();
+        tree = false;
         int goal = regions.LinkCount;
         int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
         for (int l = linkStart[rs]; l < linkStart[rs + 1]; l++)
@@ -128,12 +226,29 @@ internal sealed class NavCorridorSearch
         Vector2 x = Crossing(pl, pr, a, to);
         if (wl != a && Cross(wl - a, x - a) > 0f) x = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
         else if (wr != a && Cross(wr - a, x - a) < 0f) x = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
+        float cost;
+        if (tree)
+        {
+            // With no end to aim at, the cost is the way to the nearest point of the portal the funnel allows.
+            Vector2 near = Crossing(pl, pr, a, a);
+            if (wl != a && Cross(wl - a, near - a) > 0f) near = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
+            else if (wr != a && Cross(wr - a, near - a) < 0f) near = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
+            cost = ga + Vector2.Distance(a, near);
+            if (seen[node] == search && cost >= g[node]) return;
+            Keep(node, from, a, ga, wl, wr, cost);
+            return;
+        }
         // Ways in cross the portal at different points, so they are compared by the whole estimate to the end.
-        float cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
+        cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
         // The way on may also leave the funnel round one of its sides; the estimate stays below every way on.
         cost = MathF.Min(cost, ga + Vector2.Distance(a, wl) + Vector2.Distance(wl, to));
         cost = MathF.Min(cost, ga + Vector2.Distance(a, wr) + Vector2.Distance(wr, to));
         if (seen[node] == search && cost >= g[node]) return;
+        Keep(node, from, a, ga, wl, wr, cost);
+    }
+
+    private void Keep(int node, int from, Vector2 a, float ga, Vector2 wl, Vector2 wr, float cost)
+    {
         seen[node] = search;
         g[node] = cost;
         apex[node] = a;
