@@ -13,7 +13,13 @@ internal static class NavigationTable
     private const int Pairs = 1000;
     private const int Builds = 9;
 
-    public static void Run(bool pathsOnly = false)
+    public static void Run(bool pathsOnly = false, bool crowdsOnly = false)
+    {
+        if (!crowdsOnly) Paths();
+        if (!pathsOnly) Crowds();
+    }
+
+    private static void Paths()
     {
         Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact search finished |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
@@ -24,17 +30,24 @@ internal static class NavigationTable
         }
         Row("60 × 60 m, 30 boxes, cell 0.25", new NavigationLevel().Surface);
         Row("200 × 200 m, 300 boxes, cell 0.25", new NavigationLevel(size: 200f, obstacles: 300).Surface);
-        if (pathsOnly) return;
-
-        Console.WriteLine();
-        Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | planning ms per frame p50 / p99 / max |");
-        Console.WriteLine("|---|---|---|---|");
-        Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000);
-        Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400);
     }
 
-    /// <summary>Every agent asks for a far destination in the same frame; the budget spreads the plans over frames.</summary>
-    private static void Burst(string name, NavigationLevel level, int count)
+    private static void Crowds()
+    {
+        Console.WriteLine();
+        Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | most nodes expanded in a frame | planning ms per frame p50 / p99 / max |");
+        Console.WriteLine("|---|---|---|---|---|");
+        Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: false);
+        Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400, oneDestination: false);
+        Burst("1000 hunters, one destination, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true);
+        Burst("400 hunters, one destination, 60 × 60 m, 30 boxes", new NavigationLevel(), 400, oneDestination: true);
+    }
+
+    /// <summary>
+    /// Every agent asks for a far destination in the same frame (each its own, or all the same one, as a crowd
+    /// hunting the hero does); the budget spreads the planning over frames.
+    /// </summary>
+    private static void Burst(string name, NavigationLevel level, int count, bool oneDestination)
     {
         level.Build();
         var random = new Random(9);
@@ -52,21 +65,22 @@ internal static class NavigationTable
         for (int round = 0; round < 2; round++)
         {
             level.World.Step();
-            for (int i = 0; i < count; i++) agents[i].SetDestination(to[(i + round * 7) % to.Length]);
-            int frames = 0, mostPlans = 0;
+            for (int i = 0; i < count; i++) agents[i].SetDestination(to[oneDestination ? round : (i + round * 7) % to.Length]);
+            int frames = 0, mostPlans = 0, mostExpanded = 0;
             var ms = new List<double>();
             do
             {
                 level.World.Step();
                 frames++;
                 mostPlans = Math.Max(mostPlans, nav.LastFramePlans);
+                mostExpanded = Math.Max(mostExpanded, nav.LastFrameExpanded);
                 if (nav.LastFramePlans > 0) ms.Add(nav.LastFramePlanMilliseconds);
             }
             while (nav.WaitingRequests > 0 || nav.LastFramePlans > 0);
             ms.Sort();
             // The first round warms the code up; the second is printed.
             if (round == 1)
-                Console.WriteLine($"| {name} | {frames - 1} | {mostPlans} | {ms[ms.Count / 2]:F2} / {ms[ms.Count * 99 / 100]:F2} / {ms[^1]:F2} |");
+                Console.WriteLine($"| {name} | {frames - 1} | {mostPlans} | {mostExpanded} | {ms[ms.Count / 2]:F2} / {ms[ms.Count * 99 / 100]:F2} / {ms[^1]:F2} |");
         }
     }
 
