@@ -90,7 +90,7 @@ internal sealed class NavCrowdBatch
     /// <summary>
     /// Spends up to <paramref name="budget"/> units of work (expanded nodes, and paths written at a cost by their
     /// length): first the search (within its bound), then writing the paths in order. True once every agent
-    /// waiting for the batch has its path; an agent asked for another destination since goes to
+    /// waiting for the batch has its path; an agent asked for another destination since also goes to
     /// <paramref name="again"/> to be planned anew, stopped or switched off ones are left out.
     /// </summary>
     public bool Run(NavSystem nav, List<NavAgent> again, int budget, out int work, out int written)
@@ -125,11 +125,6 @@ internal sealed class NavCrowdBatch
             a.waiting = false;
             return false;
         }
-        if (a.Destination != destinations[i])
-        {
-            again.Add(a);
-            return false;
-        }
         List<Vector3> corners = a.Path.corners;
         corners.Clear();
         int k = targets[i];
@@ -147,6 +142,13 @@ internal sealed class NavCrowdBatch
             if (corners[^1] != e) corners.Add(e);
         }
         nav.Planned(a, found, partials[i]);
+        // Asked for another destination since: it walks this path while it waits, first in the queue, for
+        // the newest one (a hunter asks again before a long shared search ends, and must not go without).
+        if (a.Destination != destinations[i])
+        {
+            a.waiting = true;
+            again.Add(a);
+        }
         return true;
     }
 
