@@ -21,8 +21,8 @@ internal static class NavigationTable
 
     private static void Paths()
     {
-        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact search finished |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact / hasty / corridor | over 1.05 × the shortest | worst × the shortest |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         using (var run = new LevelRun())
         {
             run.Start();
@@ -100,19 +100,44 @@ internal static class NavigationTable
         for (int i = 0; i < Pairs; i++) finder.FindPath(from[i], to[i], corners);
         var micros = new double[Pairs];
         long expanded = 0;
-        int exact = 0;
+        int exact = 0, corridor = 0;
+        var lengths = new float[Pairs];
         for (int i = 0; i < Pairs; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             finder.FindPath(from[i], to[i], corners);
             micros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            lengths[i] = Length(corners);
             expanded += finder.LastExpanded;
             if (finder.LastExact) exact++;
+            if (finder.LastFellBack) corridor++;
         }
         Array.Sort(micros);
 
+        // The same pairs with no bound on the exact search give the shortest paths to compare with.
+        int over = 0;
+        float worst = 1f;
+        finder.ExactBound = int.MaxValue;
+        for (int i = 0; i < Pairs; i++)
+        {
+            finder.FindPath(from[i], to[i], corners);
+            float shortest = Length(corners);
+            if (shortest <= 0f) continue;
+            float ratio = lengths[i] / shortest;
+            worst = MathF.Max(worst, ratio);
+            if (ratio > 1.05f) over++;
+        }
+        finder.ExactBound = NavPathfinder.DefaultExactBound;
+
         Console.WriteLine($"| {name} | {grid.Width} × {grid.Depth} | {grid.WalkableCount} | {builds[Builds / 2]:F1} / {builds[^1]:F1} | " +
-                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} | {exact * 100.0 / Pairs:F1} % |");
+                          $"{micros[Pairs / 2]:F1} | {micros[Pairs * 99 / 100]:F1} | {micros[^1]:F1} | {grid.Regions.Count} | {expanded / (double)Pairs:F0} | {exact * 100.0 / Pairs:F1} / {(Pairs - exact - corridor) * 100.0 / Pairs:F1} / {corridor * 100.0 / Pairs:F1} % | {over} of {Pairs} | {worst:F3} |");
+    }
+
+    private static float Length(List<Vector3> corners)
+    {
+        float sum = 0f;
+        for (int i = 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
     }
 
     /// <summary>Random points on walkable cells, each pair on the same island (the biggest one).</summary>

@@ -57,6 +57,8 @@ internal sealed class NavIntervalSearch
     private readonly NavViewTable views;
 
     // Best cost of each corner as a root in this search.
+    // Corners are numbered once: endCorner[2 × portal] is the number of its left end, + 1 its right (-1: no corner).
+    private readonly int[] endCorner;
     private readonly float[] cornerBest;
     private readonly int[] cornerStamp;
     private int stamp;
@@ -70,6 +72,7 @@ internal sealed class NavIntervalSearch
     private readonly int[] regionTargets, regionStamp;
     private float worstBest;
     private bool worstDirty;
+    private float weight = 1f;
     private int unreached;
 
     private Vector2 source;
@@ -84,6 +87,8 @@ internal sealed class NavIntervalSearch
         reverse = new int[links];
         for (int l = 0; l < links; l++) reverse[l] = FindReverse(l);
         portalCorners = new byte[2 * links];
+        endCorner = new int[4 * links];
+        var numbers = new Dictionary<int, int>();
         portalEnds = new Segment[2 * links];
         for (int l = 0; l < links; l++)
         {
@@ -92,8 +97,8 @@ internal sealed class NavIntervalSearch
         }
         for (int l = 0; l < links; l++)
         {
-            portalCorners[2 * l] = (byte)((IsCorner(regions.exitLeft[l]) ? LeftIsEnd : 0) | (IsCorner(regions.exitRight[l]) ? RightIsEnd : 0));
-            portalCorners[2 * l + 1] = (byte)((IsCorner(regions.entryLeft[l]) ? LeftIsEnd : 0) | (IsCorner(regions.entryRight[l]) ? RightIsEnd : 0));
+            NumberCorners(2 * l, regions.exitLeft[l], regions.exitRight[l], numbers);
+            NumberCorners(2 * l + 1, regions.entryLeft[l], regions.entryRight[l], numbers);
         }
         rectX0 = new float[count];
         rectX1 = new float[count];
@@ -123,9 +128,9 @@ internal sealed class NavIntervalSearch
         rootId = new int[capacity];
         ends = new byte[capacity];
         open = new NavNodeQueue(capacity);
-        views = new NavViewTable(capacity);
-        cornerBest = new float[grid.CellCount];
-        cornerStamp = new int[grid.CellCount];
+        views = new NavViewTable(1024);
+        cornerBest = new float[Math.Max(1, numbers.Count)];
+        cornerStamp = new int[cornerBest.Length];
         regionTargets = new int[count];
         regionStamp = new int[count];
     }
@@ -162,6 +167,7 @@ internal sealed class NavIntervalSearch
         worstBest = float.PositiveInfinity;
         worstDirty = false;
         unreached = 0;
+        weight = 1f;
     }
 
     /// <summary>Adds a target point inside a region; returns its number.</summary>
@@ -285,7 +291,7 @@ internal sealed class NavIntervalSearch
             bool leftNearer = Vector2.DistanceSquared(r, a) <= Vector2.DistanceSquared(r, b);
             Vector2 e = leftNearer ? a : b;
             g += Vector2.Distance(r, e);
-            id = (end & (leftNearer ? LeftIsEnd : RightIsEnd)) != 0 ? CornerOf(e) : -1;
+            id = (end & (leftNearer ? LeftIsEnd : RightIsEnd)) != 0 ? endCorner[2 * pe + (leftNearer ? 0 : 1)] : -1;
             r = e;
             if (id >= 0 && !Claim(id, g)) return;
             inside = true;
@@ -305,57 +311,91 @@ internal sealed class NavIntervalSearch
             if ((end & LeftIsEnd) != 0)
             {
                 ga = g + Vector2.Distance(r, a);
-                ida = CornerOf(a);
+                ida = endCorner[2 * pe];
                 seeLeft = ida >= 0 && Claim(ida, ga) && views.Claim(ViewKey(ida, polygon, 1), ga, Tolerance(ga));
             }
             if ((end & RightIsEnd) != 0)
             {
                 gb = g + Vector2.Distance(r, b);
-                idb = CornerOf(b);
+                idb = endCorner[2 * pe + 1];
                 seeRight = idb >= 0 && Claim(idb, gb) && views.Claim(ViewKey(idb, polygon, 2), gb, Tolerance(gb));
             }
         }
 
         if (!entry)
         {
-            Project(n, r, a, b, g, id, inside, seeLeft, ga, ida, seeRight, gb, idb, portalEnds[2 * l + 1], 2 * l + 1);
+            SetView(r, a, b, g, id, inside, seeLeft, ga, ida, seeRight, gb, idb);
+            Project(n, 2 * l + 1);
             return;
         }
         if (regionStamp[region] == stamp)
             for (int k = regionTargets[region]; k >= 0; k = targetNext[k]) Offer(k, n, r, a, b, g, inside);
+        SetView(r, a, b, g, id, inside, seeLeft, ga, ida, seeRight, gb, idb);
         int back = reverse[l];
         int[] linkStart = regions.linkStart;
         for (int m = linkStart[region], last = linkStart[region + 1]; m < last; m++)
         {
             if (m == back) continue;
-            Project(n, r, a, b, g, id, inside, seeLeft, ga, ida, seeRight, gb, idb, portalEnds[2 * m], 2 * m);
+            Project(n, 2 * m);
         }
     }
 
     private long ViewKey(int corner, int polygon, int kind) => ((long)corner * (regions.Count + regions.LinkCount) + polygon) * 3 + kind;
 
-    /// <summary>Queues the parts of portal tl–tr seen from the root, and round each end of the interval that turns.</summary>
-    private void Project(int n, Vector2 r, Vector2 a, Vector2 b, float g, int id, bool inside,
-        bool seeLeft, float ga, int ida, bool seeRight, float gb, int idb, in Segment target, int to)
+    /// <summary>What the node being expanded sees from its root, worked out once for all the portals it projects onto.</summary>
+    private struct View
     {
+        public Vector2 R, A, B, RA, RB;
+        public float G, GA, GB, NormA, NormB;
+        public int Id, IdA, IdB;
+        public bool Inside, SeeLeft, SeeRight;
+    }
+
+    private View view;
+
+    private void SetView(Vector2 r, Vector2 a, Vector2 b, float g, int id, bool inside, bool seeLeft, float ga, int ida, bool seeRight, float gb, int idb)
+    {
+        view.R = r;
+        view.A = a;
+        view.B = b;
+        view.RA = a - r;
+        view.RB = b - r;
+        view.NormA = MathF.Abs(view.RA.X) + MathF.Abs(view.RA.Y);
+        view.NormB = MathF.Abs(view.RB.X) + MathF.Abs(view.RB.Y);
+        view.G = g;
+        view.GA = ga;
+        view.GB = gb;
+        view.Id = id;
+        view.IdA = ida;
+        view.IdB = idb;
+        view.Inside = inside;
+        view.SeeLeft = seeLeft;
+        view.SeeRight = seeRight;
+    }
+
+    /// <summary>Queues the parts of a portal seen from the root, and round each end of the interval that turns.</summary>
+    private void Project(int n, int to)
+    {
+        ref View v = ref view;
+        Segment target = portalEnds[to];
         Vector2 tl = target.Left, tr = target.Right;
-        if (inside)
+        if (v.Inside)
         {
-            Push(r, tl, tr, 0f, 1f, portalCorners[to], g, id, n, to);
+            Push(v.R, tl, tr, 0f, 1f, portalCorners[to], v.G, v.Id, n, to);
             return;
         }
         // Along the portal from its right end (t = 0) to its left (t = 1): the part counter-clockwise of the
         // ray through the interval's right end, and the part clockwise of the ray through its left end.
-        Vector2 rb = b - r, ra = a - r, dr = tr - r, dl = tl - r;
+        Vector2 dr = tr - v.R, dl = tl - v.R;
         // A tolerance of about 1e-4 of the angle; lengths taken along the axes, which is close enough.
         float tol = Eps * (MathF.Abs(dr.X) + MathF.Abs(dr.Y) + MathF.Abs(dl.X) + MathF.Abs(dl.Y));
-        Range(Cross(rb, dr), Cross(rb, dl), tol * (MathF.Abs(rb.X) + MathF.Abs(rb.Y)), atLeast: true, out float alo, out float ahi);
-        Range(Cross(ra, dr), Cross(ra, dl), tol * (MathF.Abs(ra.X) + MathF.Abs(ra.Y)), atLeast: false, out float blo, out float bhi);
+        Range(Cross(v.RB, dr), Cross(v.RB, dl), tol * v.NormB, atLeast: true, out float alo, out float ahi);
+        Range(Cross(v.RA, dr), Cross(v.RA, dl), tol * v.NormA, atLeast: false, out float blo, out float bhi);
 
         float lo = MathF.Max(alo, blo), hi = MathF.Min(ahi, bhi);
-        if (lo <= hi) PushPart(r, tl, tr, lo, hi, g, id, n, to);
-        if (seeLeft && Outside(blo, bhi, out float llo, out float lhi)) PushPart(a, tl, tr, llo, lhi, ga, ida, n, to);
-        if (seeRight && Outside(alo, ahi, out float rlo, out float rhi)) PushPart(b, tl, tr, rlo, rhi, gb, idb, n, to);
+        if (lo <= hi) PushPart(v.R, tl, tr, lo, hi, v.G, v.Id, n, to);
+        if (v.SeeLeft && Outside(blo, bhi, out float llo, out float lhi)) PushPart(v.A, tl, tr, llo, lhi, v.GA, v.IdA, n, to);
+        if (v.SeeRight && Outside(alo, ahi, out float rlo, out float rhi)) PushPart(v.B, tl, tr, rlo, rhi, v.GB, v.IdB, n, to);
     }
 
     /// <summary>The part of [0, 1] where a linear function (f0 at 0, f1 at 1) is at least (or at most) zero, within eps.</summary>
@@ -432,7 +472,7 @@ internal sealed class NavIntervalSearch
 
     private void Push(Vector2 r, Vector2 l, Vector2 rt, float lo, float hi, byte end, float g, int id, int from, int to)
     {
-        float f = g + Estimate(r, l, rt);
+        float f = g + weight * Estimate(r, l, rt);
         if (f >= worstBest) return;
         if (portalStamp[to] != stamp)
         {
@@ -589,6 +629,26 @@ internal sealed class NavIntervalSearch
 
     private static float Tolerance(float g) => 1e-5f * (1f + g);
 
+
+
+    /// <summary>
+    /// Goes on in haste: from now on the estimate counts <paramref name="weight"/> times, so the search heads
+    /// for the target and ends sooner, with a way at most that many times the shortest. Can be raised again.
+    /// </summary>
+    public void Hurry(float weight)
+    {
+        if (weight <= this.weight) return;
+        this.weight = weight;
+        for (int i = 0; i < open.Count; i++)
+        {
+            int n = open.NodeAt(i);
+            open.SetKeyAt(i, cost[n] + weight * Estimate(root[n], left[n], right[n]));
+        }
+        open.Heapify();
+        // The worst best is compared with the new keys from now on.
+        worstDirty = unreached == 0;
+    }
+
     private int CornerOf(Vector2 p) => grid.CellAt(new Vector3(p.X, 0f, p.Y));
 
     private bool InStrip(int l, Vector2 p)
@@ -603,6 +663,35 @@ internal sealed class NavIntervalSearch
         p.X >= x0 - Eps && p.X <= x1 + Eps && p.Y >= z0 - Eps && p.Y <= z1 + Eps;
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    /// <summary>Marks and numbers a portal's ends that are corners; one point has one number whichever portal it ends.</summary>
+    private void NumberCorners(int pe, Vector2 l, Vector2 r, Dictionary<int, int> numbers)
+    {
+        byte flags = 0;
+        endCorner[2 * pe] = endCorner[2 * pe + 1] = -1;
+        if (IsCorner(l))
+        {
+            flags |= LeftIsEnd;
+            endCorner[2 * pe] = Number(l, numbers);
+        }
+        if (IsCorner(r))
+        {
+            flags |= RightIsEnd;
+            endCorner[2 * pe + 1] = Number(r, numbers);
+        }
+        portalCorners[pe] = flags;
+    }
+
+    private int Number(Vector2 p, Dictionary<int, int> numbers)
+    {
+        int cell = CornerOf(p);
+        if (!numbers.TryGetValue(cell, out int id))
+        {
+            id = numbers.Count;
+            numbers[cell] = id;
+        }
+        return id;
+    }
 
     /// <summary>
     /// Whether a shortest way may turn at a cell centre: anywhere but where the walkable area (the squares
@@ -651,6 +740,7 @@ internal sealed class NavIntervalSearch
         if (r00 == r01 && r10 == r11) return grid.Joined(c00, c10) && grid.Joined(c01, c11);
         return false;
     }
+
 
     /// <summary>Whether the line between the centres of two neighbouring cells is walkable area.</summary>
     private bool Line(int x0, int z0, int x1, int z1)

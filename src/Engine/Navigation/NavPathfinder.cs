@@ -6,8 +6,9 @@ namespace Engine;
 /// Shortest paths on a <see cref="NavGrid"/>: an exact search over the convex regions and the strips between
 /// them (<see cref="NavIntervalSearch"/>), run from the end point back to the start so the corners come out
 /// in walking order. A search that would expand more than <see cref="ExactBound"/> nodes (long ways across
-/// very large, cluttered levels) stops there and the quick corridor search gives the path instead, so no
-/// query takes much more than a millisecond. Storage is kept between queries, so a query allocates nothing
+/// very large, cluttered levels) goes on in haste from there (<see cref="NavIntervalSearch.Hurry"/>), and in
+/// the rare case that too runs past <see cref="HastyBound"/> the quick corridor search gives the path, so
+/// no query takes much more than a millisecond or two. Storage is kept between queries, so a query allocates nothing
 /// once warm.
 /// </summary>
 public sealed class NavPathfinder
@@ -17,8 +18,21 @@ public sealed class NavPathfinder
     private readonly NavIntervalSearch search;
     private readonly NavCorridorSearch corridor;
 
-    /// <summary>Nodes the exact search may expand before the corridor search takes over.</summary>
-    public const int ExactBound = 2500;
+    /// <summary>Nodes the exact search may expand by default before the corridor search takes over: about a
+    /// millisecond of work.</summary>
+    public const int DefaultExactBound = 2500;
+
+    /// <summary>Nodes each hasty stage may expand by default.</summary>
+    public const int DefaultHastyBound = 2500;
+
+    /// <summary>How much the estimate counts once the exact search is past its bound, and past each hasty stage.</summary>
+    private static readonly float[] HurryWeights = { 1.05f, 2f };
+
+    /// <summary>Nodes the exact search may expand before it goes on in haste.</summary>
+    public int ExactBound { get; set; } = DefaultExactBound;
+
+    /// <summary>Nodes each hasty stage of a search may expand before the next, or the corridor search, takes over.</summary>
+    public int HastyBound { get; set; } = DefaultHastyBound;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -31,8 +45,11 @@ public sealed class NavPathfinder
     /// <summary>Search nodes expanded by the last query, by both searches (its cost, for budgets and measuring).</summary>
     public int LastExpanded { get; private set; }
 
-    /// <summary>Whether the last query's path came from the exact search.</summary>
+    /// <summary>Whether the last query's path came from the exact search within its bound.</summary>
     public bool LastExact { get; private set; }
+
+    /// <summary>Whether the last query ran past the hasty search too and took the corridor search's path.</summary>
+    public bool LastFellBack { get; private set; }
 
     internal NavIntervalSearch Search => search;
 
@@ -51,6 +68,7 @@ public sealed class NavPathfinder
         corners.Clear();
         LastExpanded = 0;
         LastExact = true;
+        LastFellBack = false;
         if (!Ends(ref start, ref end, out int rs, out int rt)) return false;
         corners.Add(start);
         if (rs != rt)
@@ -61,8 +79,16 @@ public sealed class NavPathfinder
             search.Begin(to, rt);
             int target = search.AddTarget(from, rs);
             bool done = search.Run(ExactBound);
-            LastExpanded = search.Expanded;
             LastExact = done;
+            // Past the bound the search goes on in haste, at most 5 % over the shortest; in the rare case that
+            // too runs long, in greater haste.
+            for (int stage = 0; !done && stage < HurryWeights.Length; stage++)
+            {
+                search.Hurry(HurryWeights[stage]);
+                done = search.Run(HastyBound);
+            }
+            LastExpanded = search.Expanded;
+            LastFellBack = !done;
             if (done && search.Reached(target)) search.AppendCorners(target, corners);
             else
             {

@@ -9,7 +9,7 @@ public class NavPathQualityTests
     private readonly World world = World.Create();
 
     /// <summary>A 30 × 30 ground with turned boxes scattered over it.</summary>
-    private static NavLevel Scattered(int seed, int boxes, float cellSize)
+    internal static NavLevel Scattered(int seed, int boxes, float cellSize)
     {
         var random = new Random(seed);
         var level = new NavLevel(size: 30f, agentRadius: 0.4f, cellSize: cellSize);
@@ -21,7 +21,7 @@ public class NavPathQualityTests
         return level.Build();
     }
 
-    private static float FlatLength(List<Vector3> corners)
+    internal static float FlatLength(List<Vector3> corners)
     {
         float sum = 0f;
         for (int i = 1; i < corners.Count; i++) sum += Vector2.Distance(new(corners[i - 1].X, corners[i - 1].Z), new(corners[i].X, corners[i].Z));
@@ -121,7 +121,7 @@ public class NavPathQualityTests
         Assert.True(worst >= 1f - 1e-3f, "the reference is a lower bound");
     }
 
-    private static Vector3 RandomWalkable(NavGrid grid, Random random)
+    internal static Vector3 RandomWalkable(NavGrid grid, Random random)
     {
         while (true)
         {
