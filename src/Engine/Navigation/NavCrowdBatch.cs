@@ -73,10 +73,10 @@ internal sealed class NavCrowdBatch
     }
 
     /// <summary>
-    /// Work the batch may take in all: what planning its agents one by one could take at most. Agents far apart
+    /// Work the batch may take in all: about what planning its agents one by one could take. Agents far apart
     /// toward one end point can make the shared search cover most of a big level, and then one by one is cheaper.
     /// </summary>
-    public int Bound => agents.Count * NavPathfinder.ExactBound;
+    public int Bound => (int)Math.Min(int.MaxValue, (long)agents.Count * (pathfinder!.ExactBound + pathfinder.HastyBound));
 
     /// <summary>Whether the shared search has used up its <see cref="Bound"/> without finishing.</summary>
     public bool OverBound => !search!.Done && search.Expanded >= Bound;
