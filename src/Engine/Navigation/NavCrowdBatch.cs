@@ -6,22 +6,24 @@ namespace Engine;
 /// One shared search for waiting agents that asked for the same end point on one surface and island: it runs
 /// from the end point with every agent's start as a target, so the corners come out in each agent's walking
 /// order. It runs in slices of a frame's planning budget, resuming next frame, and once every target has its
-/// shortest way it writes each agent's path. Storage is kept between batches.
+/// shortest way it writes the agents' paths, in slices too. Storage is kept between batches.
 /// </summary>
 internal sealed class NavCrowdBatch
 {
     private readonly List<NavAgent> agents = new(64);
+    private readonly List<Vector3> scratch = new(64);
     // Per agent: the destination it asked for when it joined, its target number (-1 when its ends don't
     // join), and whether its end point is only the reachable point nearest to that destination.
     private Vector3[] destinations = new Vector3[64];
     private int[] targets = new int[64];
     private bool[] partials = new bool[64];
+    // Per agent: where it stood when it joined.
+    private Vector3[] joinedAt = new Vector3[64];
 
     private NavSurface? surface;
     private NavPathfinder? pathfinder;
     private NavIntervalSearch? search;
     private Vector3 end;
-    private int island;
     // The next agent whose path is written once the search is done.
     private int next;
 
@@ -35,17 +37,12 @@ internal sealed class NavCrowdBatch
     /// <summary>The pathfinder of the surface's build the search runs on.</summary>
     public NavPathfinder? Pathfinder => pathfinder;
 
-    public Vector3 End => end;
-
-    public int Island => island;
-
     /// <summary>Starts a batch toward an end point on a walkable cell of the surface (the search is the surface's own crowd search).</summary>
-    public void Begin(NavSurface surface, int island, Vector3 end)
+    public void Begin(NavSurface surface, Vector3 end)
     {
         this.surface = surface;
         pathfinder = surface.Pathfinder!;
         search = pathfinder.CrowdSearch;
-        this.island = island;
         this.end = end;
         agents.Clear();
         next = 0;
@@ -63,10 +60,12 @@ internal sealed class NavCrowdBatch
             Array.Resize(ref destinations, i * 2);
             Array.Resize(ref targets, i * 2);
             Array.Resize(ref partials, i * 2);
+            Array.Resize(ref joinedAt, i * 2);
         }
         agents.Add(agent);
         agent.batched = true;
         destinations[i] = agent.Destination;
+        joinedAt[i] = agent.Transform.Position;
         partials[i] = partial;
         Vector3 e = end;
         targets[i] = pathfinder!.Ends(ref start, ref e, out int rs, out _) ? search!.AddTarget(pathfinder.IntoRegion(rs, start), rs) : -1;
@@ -125,22 +124,42 @@ internal sealed class NavCrowdBatch
             a.waiting = false;
             return false;
         }
-        List<Vector3> corners = a.Path.corners;
-        corners.Clear();
         int k = targets[i];
         bool found = k >= 0 && search!.Reached(k);
+        scratch.Clear();
         if (found)
         {
             // The path starts where the agent stands now: it may have walked on along its old path meanwhile.
             Vector3 from = a.Transform.Position;
             int cell = grid.CellAt(from);
             if (cell >= 0 && grid.walkable[cell]) from.Y = grid.floor[cell];
-            corners.Add(from);
-            search!.AppendCorners(k, corners);
+            scratch.Add(from);
+            search!.AppendCorners(k, scratch);
             Vector3 e = end;
             e.Y = grid.floor[grid.CellAt(e)];
-            if (corners[^1] != e) corners.Add(e);
+            if (scratch[^1] != e) scratch.Add(e);
+            if (a.Transform.Position != joinedAt[i] && scratch.Count > 1 && !grid.LineOfSight(from, scratch[1]))
+            {
+                // Walked out of sight of its first corner: back by where it asked from, when that is in sight;
+                // else it keeps its old path and is planned on its own, first thing.
+                Vector3 back = joinedAt[i];
+                int at = grid.CellAt(back);
+                if (at >= 0 && grid.walkable[at] && grid.LineOfSight(from, back))
+                {
+                    back.Y = grid.floor[at];
+                    scratch.Insert(1, back);
+                }
+                else
+                {
+                    a.alone = true;
+                    again.Add(a);
+                    return false;
+                }
+            }
         }
+        List<Vector3> corners = a.Path.corners;
+        corners.Clear();
+        corners.AddRange(scratch);
         nav.Planned(a, found, partials[i]);
         // Asked for another destination since: it walks this path while it waits, first in the queue, for
         // the newest one (a hunter asks again before a long shared search ends, and must not go without).

@@ -29,6 +29,12 @@ public sealed class NavSystem : EngineSystem
     /// </summary>
     public const int MaxExpandedPerFrame = 2500;
 
+    /// <summary>Radius of the nearest ring of a crowd that one shared search serves, in metres.</summary>
+    private const float FirstRing = 16f;
+
+    /// <summary>How much wider each next ring is.</summary>
+    private const float RingGrowth = 4f;
+
     private readonly List<NavSurface> surfaces = new();
     // Requests waiting in order of asking, from waitingHead on.
     private readonly List<NavAgent> waiting = new(64);
@@ -249,8 +255,12 @@ public sealed class NavSystem : EngineSystem
     }
 
     /// <summary>
-    /// Starts a shared search for the agent and every waiting agent with the same end point on its surface and
-    /// island, taking them out of the queue. False when no other waits for that end point.
+    /// Starts a shared search for the agent and the waiting agents with the same end point on its surface and
+    /// island, taking them out of the queue. The crowd is served nearest first, in rings round the end point
+    /// (<see cref="FirstRing"/>, then <see cref="RingGrowth"/> times wider each): a search covers the ring of its
+    /// farthest agent and its work grows faster than the ring's area, so near agents get their paths within a
+    /// frame or two while far ones wait for the wider searches, at some more work in all. An agent beyond the
+    /// ring keeps its place at the front. False when no other waits for that end point.
     /// </summary>
     private bool StartBatch(NavAgent first)
     {
@@ -263,20 +273,29 @@ public sealed class NavSystem : EngineSystem
         while (i < waiting.Count && !MayJoin(waiting[i], surface, island, end)) i++;
         if (i == waiting.Count) return false;
 
-        batch.Begin(surface, island, end);
-        batch.Add(first, start, partial);
+        float nearest = Flat(first.Transform.Position - end).Length();
+        for (int k = i; k < waiting.Count; k++)
+            if (MayJoin(waiting[k], surface, island, end)) nearest = MathF.Min(nearest, Flat(waiting[k].Transform.Position - end).Length());
+        float ring = FirstRing;
+        while (ring < nearest) ring *= RingGrowth;
+
+        batch.Begin(surface, end);
+        bool firstIn = Flat(first.Transform.Position - end).Length() <= ring;
+        if (firstIn) batch.Add(first, start, partial);
         int keep = i;
         for (; i < waiting.Count; i++)
         {
             NavAgent b = waiting[i];
             // The noted end point only picks the candidates; where each stands now decides.
-            if (MayJoin(b, surface, island, end) && SurfaceFor(b.Transform.Position) == surface &&
+            if (MayJoin(b, surface, island, end) && Flat(b.Transform.Position - end).Length() <= ring &&
+                SurfaceFor(b.Transform.Position) == surface &&
                 Resolve(grid, b.Transform.Position, b.Destination, out Vector3 bs, out int bi, out Vector3 be, out bool bp) &&
                 bi == island && be == end)
                 batch.Add(b, bs, bp);
             else waiting[keep++] = b;
         }
         waiting.RemoveRange(keep, waiting.Count - keep);
+        if (!firstIn) waitingHead--;
         return true;
     }
 

@@ -40,6 +40,10 @@ public class NavSharedSearchTests
         return agents;
     }
 
+    /// <summary>The most a search planned on its own may expand: its exact and hasty stages, and the corridor search.</summary>
+    private static int OneSearchAtMost(NavLevel level) =>
+        level.Surface.Pathfinder!.ExactBound + 2 * level.Surface.Pathfinder.HastyBound + level.Surface.Grid!.Regions.LinkCount + 1;
+
     private static Vector3 WalkableNear(NavGrid grid, Vector3 p) => grid.CellCenter(grid.NearestWalkable(p));
 
     /// <summary>Steps until nobody waits; returns the frames it took, checking each frame's work against the budget.</summary>
@@ -77,7 +81,7 @@ public class NavSharedSearchTests
     }
 
     [Fact]
-    public void A_crowd_asking_for_one_destination_is_planned_within_a_frame_or_two_by_one_search_matching_each_path_alone()
+    public void A_crowd_asking_for_one_destination_is_planned_within_a_few_frames_by_shared_searches_matching_each_path_alone()
     {
         NavLevel level = Scattered(30f, 14, seed: 3);
         NavGrid grid = level.Surface.Grid!;
@@ -93,9 +97,8 @@ public class NavSharedSearchTests
         Assert.True(alone < crowd.Count, "some wait for the shared search");
 
         int shared = 0;
-        int frames = StepUntilPlanned(nav, ref shared, mostFrames: 2);
+        StepUntilPlanned(nav, ref shared, mostFrames: 3);
         Assert.Equal(crowd.Count - alone, shared);
-        Assert.True(frames <= 2);
         for (int i = alone; i < crowd.Count; i++) AssertMatchesFindPath(level, crowd[i], starts[i], destination);
         Assert.All(crowd, a => Assert.False(a.IsStopped));
     }
@@ -122,8 +125,9 @@ public class NavSharedSearchTests
             world.Step();
             frames++;
             Assert.True(frames <= 60, $"still waiting after {frames} frames");
-            // The first frame shows the asking frame, whose plans made at once may overrun by one search.
-            if (frames > 1) Assert.True(nav.LastFrameExpanded <= NavSystem.MaxExpandedPerFrame, $"{nav.LastFrameExpanded} nodes in one frame");
+            // A search planned on its own may overrun the budget once it has started (the asking frame's, and a
+            // straggler's after a shared search); a shared search never does.
+            Assert.True(nav.LastFrameExpanded <= NavSystem.MaxExpandedPerFrame + OneSearchAtMost(level), $"{nav.LastFrameExpanded} nodes in one frame");
             if (nav.WaitingRequests == 0) break;
             // Those still waiting follow their paths to the first destination.
             foreach (NavAgent a in crowd.Where(a => a.Path.EndPoint != second && !a.IsStopped))
@@ -145,6 +149,28 @@ public class NavSharedSearchTests
     }
 
     [Fact]
+    public void The_nearest_of_a_crowd_spread_over_a_level_get_their_paths_first()
+    {
+        NavLevel level = Scattered(60f, 30, seed: 7);
+        NavGrid grid = level.Surface.Grid!;
+        Vector3 destination = WalkableNear(grid, new Vector3(24f, 0f, 22f));
+        List<NavAgent> crowd = Crowd(grid, 150, destination, seed: 19, keepApart: false);
+        NavSystem nav = world.GetSystem<NavSystem>();
+        world.Step();
+
+        foreach (NavAgent a in crowd) a.SetDestination(destination);
+        world.Step(3);
+
+        List<NavAgent> near = crowd.Where(a => Vector2.Distance(new(a.Transform.Position.X, a.Transform.Position.Z), new(destination.X, destination.Z)) <= 16f).ToList();
+        Assert.True(near.Count >= 5, $"{near.Count} near");
+        Assert.All(near, a => Assert.True(a.HasPath));
+        Assert.True(nav.WaitingRequests > 0, "the far ones wait for the wider search");
+        int shared = 0;
+        StepUntilPlanned(nav, ref shared, mostFrames: 60);
+        Assert.All(crowd, a => Assert.Equal(destination.X, a.Path.EndPoint.X, 3));
+    }
+
+    [Fact]
     public void Agents_re_asked_stopped_or_switched_off_during_a_shared_search_get_their_newest_destination_or_none()
     {
         NavLevel level = Scattered(60f, 30, seed: 7);
@@ -156,8 +182,9 @@ public class NavSharedSearchTests
 
         foreach (NavAgent a in crowd) a.SetDestination(destination);
         world.Step();
-        Assert.True(nav.WaitingRequests > 0, "the shared search spans frames");
-        NavAgent reasked = crowd[^1], stopped = crowd[^2], off = crowd[^3], back = crowd[^4];
+        List<NavAgent> pending = crowd.Where(a => !a.HasPath).ToList();
+        Assert.True(pending.Count >= 4, "the shared searches span frames");
+        NavAgent reasked = pending[^1], stopped = pending[^2], off = pending[^3], back = pending[^4];
         reasked.SetDestination(other);
         stopped.Stop();
         off.Enabled = false;
@@ -176,7 +203,7 @@ public class NavSharedSearchTests
         Assert.False(stopped.HasPath);
         Assert.False(off.HasPath);
         Assert.Equal(destination.X, back.Path.EndPoint.X, 3);
-        Assert.All(crowd.Take(crowd.Count - 4), a => Assert.Equal(destination.Z, a.Path.EndPoint.Z, 3));
+        Assert.All(crowd.Where(a => a != reasked && a != stopped && a != off), a => Assert.Equal(destination.Z, a.Path.EndPoint.Z, 3));
     }
 
     [Fact]
