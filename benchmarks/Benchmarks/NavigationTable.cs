@@ -13,7 +13,13 @@ internal static class NavigationTable
     private const int Pairs = 1000;
     private const int Builds = 9;
 
-    public static void Run(bool pathsOnly = false)
+    public static void Run(bool pathsOnly = false, bool crowdsOnly = false)
+    {
+        if (!crowdsOnly) Paths();
+        if (!pathsOnly) Crowds();
+    }
+
+    private static void Paths()
     {
         Console.WriteLine("| level | cells | walkable | mesh build ms (median / max) | path p50 µs | path p99 µs | path max µs | regions | nodes expanded (mean) | exact / hasty / corridor | over 1.05 × the shortest | worst × the shortest |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
@@ -24,27 +30,44 @@ internal static class NavigationTable
         }
         Row("60 × 60 m, 30 boxes, cell 0.25", new NavigationLevel().Surface);
         Row("200 × 200 m, 300 boxes, cell 0.25", new NavigationLevel(size: 200f, obstacles: 300).Surface);
-        if (pathsOnly) return;
-
-        Console.WriteLine();
-        Console.WriteLine("| crowd asking at once | frames until all planned | most plans in a frame | planning ms per frame p50 / p99 / max |");
-        Console.WriteLine("|---|---|---|---|");
-        Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000);
-        Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400);
     }
 
-    /// <summary>Every agent asks for a far destination in the same frame; the budget spreads the plans over frames.</summary>
-    private static void Burst(string name, NavigationLevel level, int count)
+    private static void Crowds()
+    {
+        Console.WriteLine();
+        Console.WriteLine("| crowd asking at once | frames until the nearest tenth / all planned | most plans in a frame | most nodes expanded in a frame | planning ms per frame p50 / p99 / max |");
+        Console.WriteLine("|---|---|---|---|---|");
+        Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: false);
+        Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400, oneDestination: false);
+        Burst("1000 hunters, one destination, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true);
+        Burst("400 hunters, one destination, 60 × 60 m, 30 boxes", new NavigationLevel(), 400, oneDestination: true);
+        Burst("1000 hunters within 30 m of one destination, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true, within: 30f);
+    }
+
+    /// <summary>
+    /// Every agent asks for a far destination in the same frame (each its own, or all the same one, as a crowd
+    /// hunting the hero does); the budget spreads the planning over frames.
+    /// </summary>
+    private static void Burst(string name, NavigationLevel level, int count, bool oneDestination, float within = 0f)
     {
         level.Build();
         var random = new Random(9);
         NavGrid grid = level.Surface.Grid!;
         (Vector3[] from, Vector3[] to) = PairsOnOneIsland(grid, random);
         var agents = new List<NavAgent>();
+        int island = grid.IslandOf(grid.CellAt(to[1]));
         for (int i = 0; i < count; i++)
         {
             var obj = new SceneObject("agent");
-            obj.Transform.Position = from[i % from.Length];
+            Vector3 at = from[i % from.Length];
+            // Gathered round the printed round's destination, as the hunters that have the hero in reach are.
+            while (within > 0f)
+            {
+                at = to[1] + new Vector3((float)(random.NextDouble() * 2 - 1) * within, 0f, (float)(random.NextDouble() * 2 - 1) * within);
+                int c = grid.CellAt(at);
+                if (Vector3.Distance(at, to[1]) <= within && c >= 0 && grid.IsWalkable(c) && grid.IslandOf(c) == island) break;
+            }
+            obj.Transform.Position = at;
             agents.Add(obj.AddComponent<NavAgent>());
         }
         NavSystem nav = level.World.GetSystem<NavSystem>();
@@ -52,21 +75,27 @@ internal static class NavigationTable
         for (int round = 0; round < 2; round++)
         {
             level.World.Step();
-            for (int i = 0; i < count; i++) agents[i].SetDestination(to[(i + round * 7) % to.Length]);
-            int frames = 0, mostPlans = 0;
+            var wanted = new Vector3[count];
+            for (int i = 0; i < count; i++) agents[i].SetDestination(wanted[i] = to[oneDestination ? round : (i + round * 7) % to.Length]);
+            // The tenth of the crowd nearest to its destinations, the ones that press on their target first.
+            int[] nearest = Enumerable.Range(0, count).OrderBy(i => Vector3.Distance(agents[i].Transform.Position, wanted[i])).Take(count / 10).ToArray();
+            bool Planned(int i) => agents[i].Path.HasPath && MathF.Abs(agents[i].Path.EndPoint.X - wanted[i].X) < 1e-3f && MathF.Abs(agents[i].Path.EndPoint.Z - wanted[i].Z) < 1e-3f;
+            int frames = 0, mostPlans = 0, mostExpanded = 0, nearFrames = -1;
             var ms = new List<double>();
             do
             {
+                if (nearFrames < 0 && nearest.All(Planned)) nearFrames = frames;
                 level.World.Step();
                 frames++;
                 mostPlans = Math.Max(mostPlans, nav.LastFramePlans);
+                mostExpanded = Math.Max(mostExpanded, nav.LastFrameExpanded);
                 if (nav.LastFramePlans > 0) ms.Add(nav.LastFramePlanMilliseconds);
             }
             while (nav.WaitingRequests > 0 || nav.LastFramePlans > 0);
             ms.Sort();
             // The first round warms the code up; the second is printed.
             if (round == 1)
-                Console.WriteLine($"| {name} | {frames - 1} | {mostPlans} | {ms[ms.Count / 2]:F2} / {ms[ms.Count * 99 / 100]:F2} / {ms[^1]:F2} |");
+                Console.WriteLine($"| {name} | {nearFrames} / {frames - 1} | {mostPlans} | {mostExpanded} | {ms[ms.Count / 2]:F2} / {ms[ms.Count * 99 / 100]:F2} / {ms[^1]:F2} |");
         }
     }
 

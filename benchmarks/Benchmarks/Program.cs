@@ -17,10 +17,10 @@ if (args.Length > 0 && args[0] == "--combat")
     return;
 }
 // "--nav" prints the navigation tables: mesh build and path query times per level, then crowds asking at
-// once; "--nav-paths" only the first.
-if (args.Length > 0 && args[0] is "--nav" or "--nav-paths")
+// once; "--nav-paths" only the first, "--nav-crowds" only the second.
+if (args.Length > 0 && args[0] is "--nav" or "--nav-paths" or "--nav-crowds")
 {
-    NavigationTable.Run(pathsOnly: args[0] == "--nav-paths");
+    NavigationTable.Run(pathsOnly: args[0] == "--nav-paths", crowdsOnly: args[0] == "--nav-crowds");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(NavigationBenchmarks).Assembly).Run(args);

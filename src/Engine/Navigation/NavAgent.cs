@@ -25,6 +25,14 @@ public sealed class NavAgent : Component
     internal int stuckFrames;
     internal bool planPending;
     internal bool waiting;
+    // Waiting for a shared search toward the same end point as other agents.
+    internal bool batched;
+    // Its request is planned on its own: a shared search for it ran past its bound.
+    internal bool alone;
+    // Where a waiting request leads, as resolved when it was asked for: which surface, island and end point.
+    internal NavSurface? queuedSurface;
+    internal int queuedIsland;
+    internal Vector3 queuedEnd;
     internal bool deferredPending;
     internal Vector3 deferredDestination;
     internal int deferredFrame;
@@ -93,6 +101,8 @@ public sealed class NavAgent : Component
         planPending = false;
         deferredPending = false;
         waiting = false;
+        batched = false;
+        alone = false;
         velocity = Vector3.Zero;
     }
 

@@ -53,6 +53,11 @@ public sealed class NavPathfinder
 
     internal NavIntervalSearch Search => search;
 
+    private NavIntervalSearch? crowdSearch;
+
+    /// <summary>A second search for crowds sharing one end point, which may run across frames; made on first use.</summary>
+    internal NavIntervalSearch CrowdSearch => crowdSearch ??= new NavIntervalSearch(grid);
+
     /// <summary>
     /// Writes the corners of the shortest path from <paramref name="start"/> to <paramref name="end"/> into
     /// the caller's list (cleared first): the start, each turning point, the end. Both points must lie on

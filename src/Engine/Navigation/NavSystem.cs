@@ -7,9 +7,10 @@ namespace Engine;
 /// settings, brakes into its end point, turns toward where it goes, and is pushed apart from agents it
 /// overlaps. Deferred destinations are applied at the start of the frame after they were asked for.
 /// Plans use the most recently built surface under the agent.
-/// Planning is budgeted per frame, so a crowd asking at once can't stall a frame: requests beyond the
-/// budget wait in order of asking and are planned first thing in the following frames, each agent
-/// following its old path meanwhile.
+/// Planning is budgeted per frame in search work, so a crowd asking at once can't stall a frame: requests
+/// beyond the budget wait in order of asking and are planned first thing in the following frames, each
+/// agent following its old path meanwhile. Waiting agents that ask for the same end point (a crowd hunting
+/// one target) share one search from that point, which may run over several frames.
 /// </summary>
 public sealed class NavSystem : EngineSystem
 {
@@ -19,16 +20,30 @@ public sealed class NavSystem : EngineSystem
     /// <summary>Distance to a corner at which an agent turns toward the next one.</summary>
     private const float CornerReach = 0.05f;
 
-    /// <summary>Searches planned in one frame at most.</summary>
+    /// <summary>Searches planned in one frame at most (a shared search counts once).</summary>
     public const int MaxPlansPerFrame = 32;
 
-    /// <summary>Portals a frame's searches may expand between them; a search that starts always finishes.</summary>
-    public const int MaxExpandedPerFrame = 800;
+    /// <summary>
+    /// Search nodes a frame's planning may expand between all its searches, about a millisecond of work. A
+    /// single search that starts always finishes; a shared search runs with what is left and resumes next frame.
+    /// </summary>
+    public const int MaxExpandedPerFrame = 2500;
+
+    /// <summary>Radius of the nearest ring of a crowd that one shared search serves, in metres.</summary>
+    private const float FirstRing = 16f;
+
+    /// <summary>How much wider each next ring is.</summary>
+    private const float RingGrowth = 4f;
 
     private readonly List<NavSurface> surfaces = new();
-    private readonly Queue<NavAgent> waiting = new();
+    // Requests waiting in order of asking, from waitingHead on.
+    private readonly List<NavAgent> waiting = new(64);
+    private int waitingHead;
+    private readonly NavCrowdBatch batch = new();
+    private readonly List<NavAgent> again = new(64);
     private int plansThisFrame;
     private int expandedThisFrame;
+    private int sharedPathsThisFrame;
     private long planTicksThisFrame;
     private readonly List<NavAgent> agents = new();
     private readonly List<NavAgent> snapshot = new();
@@ -43,7 +58,13 @@ public sealed class NavSystem : EngineSystem
     public IReadOnlyList<NavSurface> Surfaces => surfaces;
 
     /// <summary>Path requests waiting for a later frame's planning budget.</summary>
-    public int WaitingRequests => waiting.Count;
+    public int WaitingRequests => waiting.Count - waitingHead + batch.Count;
+
+    /// <summary>Nodes the last frame's searches expanded between them.</summary>
+    public int LastFrameExpanded { get; private set; }
+
+    /// <summary>Paths the last frame's shared searches (one for every crowd asking for one end point) wrote.</summary>
+    public int LastFrameSharedPaths { get; private set; }
 
     /// <summary>Searches planned in the last frame, and the time they took (for measuring).</summary>
     public int LastFramePlans { get; private set; }
@@ -58,10 +79,15 @@ public sealed class NavSystem : EngineSystem
     /// </summary>
     internal bool Request(NavAgent agent)
     {
-        if (agent.waiting) return true;
+        if (agent.waiting)
+        {
+            NoteWhereTo(agent);
+            return true;
+        }
         if (BudgetLeft) return Plan(agent);
         agent.waiting = true;
-        waiting.Enqueue(agent);
+        waiting.Add(agent);
+        NoteWhereTo(agent);
         // An agent with a path keeps following it; one without shows that a plan is pending.
         if (!agent.Path.HasPath) agent.Path.State = NavPathState.Pending;
         return true;
@@ -116,12 +142,11 @@ public sealed class NavSystem : EngineSystem
         }
         agent.planPending = false;
         agent.waiting = false;
+        agent.batched = false;
+        agent.alone = false;
         NavGrid grid = surface.Grid;
-        Vector3 from = agent.Transform.Position, to = agent.Destination;
-
-        int s = grid.CellAt(from);
-        if (s < 0 || !grid.walkable[s]) s = grid.NearestWalkable(from);
-        if (s < 0)
+        Vector3 from = agent.Transform.Position;
+        if (!Resolve(grid, from, agent.Destination, out Vector3 start, out _, out Vector3 end, out bool partial))
         {
             path.corners.Clear();
             path.State = NavPathState.Finished;
@@ -130,47 +155,197 @@ public sealed class NavSystem : EngineSystem
             agent.velocity = Vector3.Zero;
             return false;
         }
-        Vector3 start = grid.CellAt(from) == s ? from : grid.CellCenter(s);
-        int island = grid.island[s];
-        int t = grid.CellAt(to);
-        bool partial = false;
-        Vector3 end = to;
-        if (t < 0 || !grid.walkable[t] || grid.island[t] != island)
-        {
-            t = grid.NearestWalkable(to, island);
-            end = grid.CellCenter(t);
-            partial = true;
-        }
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
         bool found = surface.Pathfinder.FindPath(start, end, path.corners);
         planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         plansThisFrame++;
         expandedThisFrame += surface.Pathfinder.LastExpanded;
-        if (found && grid.CellAt(from) != s) path.corners[0] = from;
+        // An agent off the mesh walks from where it stands onto it.
+        if (found && start != from) path.corners[0] = from;
+        Planned(agent, found, partial);
+        return found;
+    }
+
+    /// <summary>Marks a freshly written path finished and sets the agent going along it.</summary>
+    internal void Planned(NavAgent agent, bool found, bool partial)
+    {
+        NavPath path = agent.Path;
+        agent.planPending = false;
+        agent.waiting = false;
+        agent.batched = false;
+        agent.alone = false;
         path.State = NavPathState.Finished;
         path.IsPartial = partial;
         agent.cornerIndex = 1;
         agent.moving = found && path.corners.Count >= 2;
         if (!agent.moving) agent.velocity = Vector3.Zero;
-        return found;
+    }
+
+    /// <summary>
+    /// Where a path from <paramref name="from"/> toward <paramref name="to"/> runs on the grid: its start on a
+    /// walkable cell (the point itself, or the centre of the nearest walkable cell when it lies off the mesh),
+    /// that cell's island, and its end point (the destination, or the centre of the walkable cell of that island
+    /// nearest to it, which makes the path partial). False when the grid has no walkable cell.
+    /// </summary>
+    private static bool Resolve(NavGrid grid, Vector3 from, Vector3 to, out Vector3 start, out int island, out Vector3 end, out bool partial)
+    {
+        int s = grid.CellAt(from);
+        bool onMesh = s >= 0 && grid.walkable[s];
+        if (!onMesh) s = grid.NearestWalkable(from);
+        if (s < 0)
+        {
+            start = end = from;
+            island = -1;
+            partial = true;
+            return false;
+        }
+        start = onMesh ? from : grid.CellCenter(s);
+        island = grid.island[s];
+        int t = grid.CellAt(to);
+        partial = t < 0 || !grid.walkable[t] || grid.island[t] != island;
+        end = partial ? grid.CellCenter(grid.NearestWalkable(to, island)) : to;
+        return true;
+    }
+
+    /// <summary>Notes where a waiting agent's request leads, so requests for one end point find each other cheaply.</summary>
+    private void NoteWhereTo(NavAgent agent)
+    {
+        NavSurface? surface = SurfaceFor(agent.Transform.Position);
+        agent.queuedSurface = surface;
+        if (surface?.Grid is null || !Resolve(surface.Grid, agent.Transform.Position, agent.Destination, out _, out agent.queuedIsland, out agent.queuedEnd, out _))
+            agent.queuedSurface = null;
+    }
+
+    /// <summary>
+    /// Plans waiting requests while the frame's budget lasts, in order of asking: a shared search under way
+    /// goes on first; a request whose end point others wait for too starts a shared search for them all; any
+    /// other is planned on its own.
+    /// </summary>
+    private void Serve()
+    {
+        // Drop the served part of the queue once it outweighs the rest, keeping the storage.
+        if (waitingHead > 64 && waitingHead * 2 > waiting.Count)
+        {
+            waiting.RemoveRange(0, waitingHead);
+            waitingHead = 0;
+        }
+        while (BudgetLeft)
+        {
+            if (batch.Active)
+            {
+                if (!ContinueBatch()) return;
+                continue;
+            }
+            if (waitingHead == waiting.Count)
+            {
+                waiting.Clear();
+                waitingHead = 0;
+                return;
+            }
+            NavAgent a = waiting[waitingHead++];
+            // Stopped or already planned since: nothing waits any more; or it waits in the shared search.
+            if (!a.waiting || a.batched) continue;
+            if (!a.IsActiveAndEnabled)
+            {
+                a.waiting = false;
+                continue;
+            }
+            if (a.alone || !StartBatch(a)) Plan(a);
+        }
+    }
+
+    /// <summary>
+    /// Starts a shared search for the agent and the waiting agents with the same end point on its surface and
+    /// island, taking them out of the queue. The crowd is served nearest first, in rings round the end point
+    /// (<see cref="FirstRing"/>, then <see cref="RingGrowth"/> times wider each): a search covers the ring of its
+    /// farthest agent and its work grows faster than the ring's area, so near agents get their paths within a
+    /// frame or two while far ones wait for the wider searches, at some more work in all. An agent beyond the
+    /// ring keeps its place at the front. False when no other waits for that end point.
+    /// </summary>
+    private bool StartBatch(NavAgent first)
+    {
+        NavSurface? surface = SurfaceFor(first.Transform.Position);
+        if (surface?.Grid is null || surface.Pathfinder is null) return false;
+        NavGrid grid = surface.Grid;
+        if (!Resolve(grid, first.Transform.Position, first.Destination, out Vector3 start, out int island, out Vector3 end, out bool partial))
+            return false;
+        int i = waitingHead;
+        while (i < waiting.Count && !MayJoin(waiting[i], surface, island, end)) i++;
+        if (i == waiting.Count) return false;
+
+        float nearest = Flat(first.Transform.Position - end).Length();
+        for (int k = i; k < waiting.Count; k++)
+            if (MayJoin(waiting[k], surface, island, end)) nearest = MathF.Min(nearest, Flat(waiting[k].Transform.Position - end).Length());
+        float ring = FirstRing;
+        while (ring < nearest) ring *= RingGrowth;
+
+        batch.Begin(surface, end);
+        bool firstIn = Flat(first.Transform.Position - end).Length() <= ring;
+        if (firstIn) batch.Add(first, start, partial);
+        int keep = i;
+        for (; i < waiting.Count; i++)
+        {
+            NavAgent b = waiting[i];
+            // The noted end point only picks the candidates; where each stands now decides.
+            if (MayJoin(b, surface, island, end) && Flat(b.Transform.Position - end).Length() <= ring &&
+                SurfaceFor(b.Transform.Position) == surface &&
+                Resolve(grid, b.Transform.Position, b.Destination, out Vector3 bs, out int bi, out Vector3 be, out bool bp) &&
+                bi == island && be == end)
+                batch.Add(b, bs, bp);
+            else waiting[keep++] = b;
+        }
+        waiting.RemoveRange(keep, waiting.Count - keep);
+        if (!firstIn) waitingHead--;
+        return true;
+    }
+
+    private static bool MayJoin(NavAgent b, NavSurface surface, int island, Vector3 end) =>
+        b.waiting && !b.batched && !b.alone && b.IsActiveAndEnabled && b.queuedSurface == surface && b.queuedIsland == island && b.queuedEnd == end;
+
+    /// <summary>Runs the shared search, then writes its paths, with what is left of the frame's budget; true once it is over.</summary>
+    private bool ContinueBatch()
+    {
+        NavSurface s = batch.Surface!;
+        if (!s.IsActiveAndEnabled || !surfaces.Contains(s) || s.Pathfinder != batch.Pathfinder)
+        {
+            // The mesh it searched is gone: its agents go back to the front of the queue.
+            batch.Abandon(again, alone: false);
+            Requeue();
+            return true;
+        }
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        plansThisFrame++;
+        bool done = batch.Run(this, again, MaxExpandedPerFrame - expandedThisFrame, out int work, out int written);
+        expandedThisFrame += work;
+        sharedPathsThisFrame += written;
+        // Past its bound the agents are planned one by one, first thing.
+        if (!done && batch.OverBound) batch.Abandon(again, alone: true);
+        Requeue();
+        planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+        return done || !batch.Active;
+    }
+
+    /// <summary>Puts agents taken out of a shared search back at the front of the queue, in their order; they have waited already.</summary>
+    private void Requeue()
+    {
+        if (again.Count == 0) return;
+        foreach (NavAgent a in again) NoteWhereTo(a);
+        waiting.InsertRange(waitingHead, again);
+        again.Clear();
     }
 
     protected internal override void OnFrameBegin()
     {
         LastFramePlans = plansThisFrame;
+        LastFrameExpanded = expandedThisFrame;
+        LastFrameSharedPaths = sharedPathsThisFrame;
+        sharedPathsThisFrame = 0;
         LastFramePlanMilliseconds = planTicksThisFrame * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         plansThisFrame = 0;
         expandedThisFrame = 0;
         planTicksThisFrame = 0;
         // Requests that waited go first, so every one is planned within a few frames.
-        while (waiting.Count > 0 && BudgetLeft)
-        {
-            NavAgent a = waiting.Dequeue();
-            // Stopped, switched off or already planned since: nothing waits any more.
-            if (!a.waiting) continue;
-            a.waiting = false;
-            if (a.IsActiveAndEnabled) Plan(a);
-        }
+        Serve();
         int frame = World.Clock.FrameCount;
         snapshot.Clear();
         snapshot.AddRange(agents);

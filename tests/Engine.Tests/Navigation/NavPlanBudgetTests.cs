@@ -55,7 +55,8 @@ public class NavPlanBudgetTests
         NavSystem nav = world.GetSystem<NavSystem>();
         world.Step();
 
-        foreach (NavAgent a in crowd) a.SetDestination(new Vector3(0f, 0f, 12f));
+        // Each its own destination, so no shared search serves them: they take the plans a frame at a time.
+        for (int i = 0; i < crowd.Count; i++) crowd[i].SetDestination(new Vector3(-12f + i * 0.25f, 0f, 12f));
         walker.SetDestination(new Vector3(-10f, 0f, -10f));
         int place = nav.WaitingRequests;
         walker.SetDestination(new Vector3(-10f, 0f, -12f));

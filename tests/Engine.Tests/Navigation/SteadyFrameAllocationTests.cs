@@ -38,8 +38,11 @@ public class SteadyFrameAllocationTests
         protected internal override void OnTriggerStay(Collider other) => Stays++;
     }
 
-    [Fact]
-    public void A_running_level_allocates_nothing_per_frame()
+    /// <summary>More hunters than a frame plans on its own share one search toward the hero.</summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(NavSystem.MaxPlansPerFrame * 3)]
+    public void A_running_level_allocates_nothing_per_frame(int hunters)
     {
         var level = new NavLevel(size: 40f).Block(-8f, -0.5f, 8f, 0.5f).Block(7f, 0.5f, 8f, 12f);
         SphereCollider trigger = Shapes.Sphere(new Vector3(0f, 0.5f, -10f), 2f);
@@ -52,9 +55,9 @@ public class SteadyFrameAllocationTests
         character.Capsule.Center = new Vector3(0f, 1f, 0f);
         StayCounter stays = hero.AddComponent<StayCounter>();
 
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < hunters; i++)
         {
-            NavAgent agent = NavLevel.Agent(new Vector3(-15f + i * 1.5f, 0f, 10f));
+            NavAgent agent = NavLevel.Agent(new Vector3(-15f + i % 20 * 1.5f, 0f, 10f + i / 20 * 1.5f));
             agent.SceneObject.AddComponent<SphereCollider>().Radius = 0.3f;
             var sensorObject = new SceneObject("sensor", agent.Transform);
             RangeSensor sensor = sensorObject.AddComponent<RangeSensor>();
@@ -66,14 +69,18 @@ public class SteadyFrameAllocationTests
             h.Sensor = sensor;
         }
 
+        NavSystem nav = world.GetSystem<NavSystem>();
+        int shared = 0;
         float t = 0f;
         void Frame()
         {
             t += 1f / 60f;
             character.MovementDirection = new Vector3(MathF.Cos(t), 0f, MathF.Sin(t));
             world.Step();
+            shared += nav.LastFrameSharedPaths;
         }
         for (int i = 0; i < 300; i++) Frame();
+        shared = 0;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++) Frame();
@@ -81,5 +88,6 @@ public class SteadyFrameAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(stays.Stays > 0);
+        Assert.Equal(hunters > NavSystem.MaxPlansPerFrame, shared > 0);
     }
 }
