@@ -69,18 +69,26 @@ internal sealed class NavCorridorSearch
         treeSource = source;
         treeRegion = region;
         LastExpanded = 0;
+        TreeWork = 0;
         int[] linkStart = regions.linkStart;
         for (int l = linkStart[region]; l < linkStart[region + 1]; l++) Step(l, -1, source, 0f, source, source, source);
     }
 
-    /// <summary>Expands up to <paramref name="budget"/> portals of the tree search; true once every reachable one is done.</summary>
+    /// <summary>Work done by the tree search since it began: a unit per portal expanded and per step through the next.</summary>
+    public int TreeWork { get; private set; }
+
+    /// <summary>Spends up to <paramref name="budget"/> units of work on the tree search; true once every reachable portal is done.</summary>
     public bool RunTree(int budget)
     {
         int work = 0;
         int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
         while (open.Count > 0)
         {
-            if (work >= budget) return false;
+            if (work >= budget)
+            {
+                TreeWork += work;
+                return false;
+            }
             int l = open.Pop();
             closed[l] = search;
             LastExpanded++;
@@ -90,8 +98,10 @@ internal sealed class NavCorridorSearch
             {
                 if (closed[next] == search || linkTo[next] == back) continue;
                 Step(next, l, apex[l], apexCost[l], left[l], right[l], treeSource);
+                work++;
             }
         }
+        TreeWork += work;
         return true;
     }
 
@@ -100,8 +110,9 @@ internal sealed class NavCorridorSearch
     /// source (neither point itself), through the portal into that region that gives the shortest way.
     /// False when the region was not reached.
     /// </summary>
-    public bool AppendTreeCorners(int region, Vector2 point, List<Vector3> corners)
+    public bool AppendTreeCorners(int region, Vector2 point, List<Vector3> corners, out int steps)
     {
+        steps = 1;
         if (region == treeRegion) return true;
         int best = -1;
         float bestCost = float.PositiveInfinity;
@@ -129,7 +140,7 @@ internal sealed class NavCorridorSearch
             if (count == route.Length) Array.Resize(ref route, count * 2);
             route[count++] = reverse[l];
         }
-        NavFunnel.Pull(grid, regions, point, treeSource, route, count, corners);
+        steps = count + NavFunnel.Pull(grid, regions, point, treeSource, route, count, corners);
         return true;
     }
 

@@ -6,7 +6,11 @@ namespace Engine;
 /// One shared search for waiting agents that asked for the same end point on one surface and island: it runs
 /// from the end point with every agent's start as a target, so the corners come out in each agent's walking
 /// order. It runs in slices of a frame's planning budget, resuming next frame, and once every target has its
-/// shortest way it writes the agents' paths, in slices too. Storage is kept between batches.
+/// shortest way it writes the agents' paths, in slices too. Agents spread far over a big level would make the
+/// exact search cover most of it, at great cost: past <see cref="ExactShare"/> nodes the agents it has not
+/// settled take their ways from a tree search over the portals instead (one funnel per portal, so now and then
+/// a little longer than the shortest), which costs about one step per portal of the level in all.
+/// Storage is kept between batches.
 /// </summary>
 internal sealed class NavCrowdBatch
 {
@@ -23,6 +27,13 @@ internal sealed class NavCrowdBatch
     private NavSurface? surface;
     private NavPathfinder? pathfinder;
     private NavIntervalSearch? search;
+    private NavCorridorSearch? tree;
+    private bool treeMode;
+    private Vector2 source;
+    private int sourceRegion;
+    // Per agent: its start inside its region, and the region (-1 when its ends don't join).
+    private Vector2[] startPoints = new Vector2[64];
+    private int[] startRegions = new int[64];
     private Vector3 end;
     // The next agent whose path is written once the search is done.
     private int next;
@@ -48,7 +59,10 @@ internal sealed class NavCrowdBatch
         next = 0;
         Vector3 e = end, unused = end;
         pathfinder.Ends(ref e, ref unused, out _, out int rt);
-        search.Begin(pathfinder.IntoRegion(rt, e), rt);
+        source = pathfinder.IntoRegion(rt, e);
+        sourceRegion = rt;
+        treeMode = false;
+        search.Begin(source, rt);
     }
 
     /// <summary>Adds an agent whose start on the mesh is <paramref name="start"/>; before the first <see cref="Run"/>.</summary>
@@ -61,6 +75,8 @@ internal sealed class NavCrowdBatch
             Array.Resize(ref targets, i * 2);
             Array.Resize(ref partials, i * 2);
             Array.Resize(ref joinedAt, i * 2);
+            Array.Resize(ref startPoints, i * 2);
+            Array.Resize(ref startRegions, i * 2);
         }
         agents.Add(agent);
         agent.batched = true;
@@ -68,23 +84,20 @@ internal sealed class NavCrowdBatch
         joinedAt[i] = agent.Transform.Position;
         partials[i] = partial;
         Vector3 e = end;
-        targets[i] = pathfinder!.Ends(ref start, ref e, out int rs, out _) ? search!.AddTarget(pathfinder.IntoRegion(rs, start), rs) : -1;
+        bool joined = pathfinder!.Ends(ref start, ref e, out int rs, out _);
+        startRegions[i] = joined ? rs : -1;
+        startPoints[i] = joined ? pathfinder.IntoRegion(rs, start) : default;
+        targets[i] = joined ? search!.AddTarget(startPoints[i], rs) : -1;
     }
 
-    /// <summary>
-    /// Work the batch may take in all: about what planning its agents one by one could take. Agents far apart
-    /// toward one end point can make the shared search cover most of a big level, and then one by one is cheaper.
-    /// </summary>
-    public int Bound => (int)Math.Min(int.MaxValue, (long)agents.Count * (pathfinder!.ExactBound + pathfinder.HastyBound));
+    /// <summary>Nodes the shared exact search may expand before the agents it has not settled go to the tree search.</summary>
+    public const int DefaultExactShare = 10000;
 
-    /// <summary>Whether the shared search has used up its <see cref="Bound"/> without finishing.</summary>
-    public bool OverBound => !search!.Done && search.Expanded >= Bound;
+    /// <summary>Nodes the shared exact search may expand before the tree search takes over.</summary>
+    public int ExactShare { get; set; } = DefaultExactShare;
 
-    /// <summary>
-    /// Metres of path that cost about one expanded node to write: writing walks the search's chain of nodes
-    /// back from the agent, about one per portal crossed, through storage spread over a big level.
-    /// </summary>
-    private const float MetresPerWriteUnit = 2.5f;
+    /// <summary>Portals looked at in writing a path that cost about one expanded node of a search.</summary>
+    private const int StepsPerUnit = 64;
 
     /// <summary>
     /// Spends up to <paramref name="budget"/> units of work (expanded nodes, and paths written at a cost by their
@@ -95,19 +108,35 @@ internal sealed class NavCrowdBatch
     public bool Run(NavSystem nav, List<NavAgent> again, int budget, out int work, out int written)
     {
         written = 0;
-        int before = search!.Expanded;
-        bool found = search.Run(Math.Min(budget, Bound - before));
-        work = search.Expanded - before;
-        if (!found) return false;
+        work = 0;
+        if (!treeMode)
+        {
+            int before = search!.Expanded;
+            bool found = search.Run(Math.Min(budget, ExactShare - before));
+            work = search.Expanded - before;
+            if (!found)
+            {
+                if (search.Expanded < ExactShare) return false;
+                treeMode = true;
+                tree = pathfinder!.CrowdTree;
+                tree.BeginTree(source, sourceRegion);
+            }
+        }
+        if (treeMode)
+        {
+            int before = tree!.TreeWork;
+            bool grown = tree.RunTree(Math.Max(0, budget - work));
+            work += tree.TreeWork - before;
+            if (!grown) return false;
+        }
         NavGrid grid = surface!.Grid!;
         while (next < agents.Count)
         {
-            int k = targets[next];
-            int cost = 1 + (k >= 0 && search.Reached(k) ? (int)(search.CostOf(k) / MetresPerWriteUnit) : 0);
-            // Within the budget, but at least one path a frame so the writing always gets on.
-            if (work + cost > budget && work > 0) break;
-            work += cost;
-            if (Write(nav, grid, next++, again)) written++;
+            // Within the budget, but at least one path a frame so the writing always gets on; each path is
+            // charged what writing it took.
+            if (work >= budget && work > 0) break;
+            if (Write(nav, grid, next++, again, out int steps)) written++;
+            work += 1 + steps / StepsPerUnit;
         }
         if (next < agents.Count) return false;
         Clear();
@@ -115,8 +144,9 @@ internal sealed class NavCrowdBatch
     }
 
     /// <summary>Writes one agent's path when it still waits for it; false when it doesn't.</summary>
-    private bool Write(NavSystem nav, NavGrid grid, int i, List<NavAgent> again)
+    private bool Write(NavSystem nav, NavGrid grid, int i, List<NavAgent> again, out int steps)
     {
+        steps = 0;
         NavAgent a = agents[i];
         if (!Leave(a)) return false;
         if (!a.IsActiveAndEnabled)
@@ -125,16 +155,26 @@ internal sealed class NavCrowdBatch
             return false;
         }
         int k = targets[i];
-        bool found = k >= 0 && search!.Reached(k);
+        // An exact way when the shared search settled it, else the tree's.
+        bool exact = k >= 0 && search!.Reached(k) && (!treeMode || search.Settled(k));
+        bool found = exact || (k >= 0 && treeMode);
         scratch.Clear();
+        // The path starts where the agent stands now: it may have walked on along its old path meanwhile.
+        Vector3 from = a.Transform.Position;
         if (found)
         {
-            // The path starts where the agent stands now: it may have walked on along its old path meanwhile.
-            Vector3 from = a.Transform.Position;
             int cell = grid.CellAt(from);
             if (cell >= 0 && grid.walkable[cell]) from.Y = grid.floor[cell];
             scratch.Add(from);
-            search!.AppendCorners(k, scratch);
+            if (exact) search!.AppendCorners(k, scratch);
+            else if (!tree!.AppendTreeCorners(startRegions[i], startPoints[i], scratch, out steps))
+            {
+                found = false;
+                scratch.Clear();
+            }
+        }
+        if (found)
+        {
             Vector3 e = end;
             e.Y = grid.floor[grid.CellAt(e)];
             if (scratch[^1] != e) scratch.Add(e);
@@ -204,5 +244,7 @@ internal sealed class NavCrowdBatch
         surface = null;
         pathfinder = null;
         search = null;
+        tree = null;
+        treeMode = false;
     }
 }

@@ -10,14 +10,17 @@ namespace Engine;
 internal static class NavFunnel
 {
     /// <summary>Appends the turning corners (neither the start nor the end) for the given links, in order; each
-    /// link is two portals, its exit and its entry.</summary>
-    public static void Pull(NavGrid grid, NavRegions regions, Vector2 start, Vector2 end, int[] links, int count, List<Vector3> corners)
+    /// link is two portals, its exit and its entry. Returns the portals looked at (the funnel starts again from
+    /// each corner it adds, so a long winding way costs more than its portals).</summary>
+    public static int Pull(NavGrid grid, NavRegions regions, Vector2 start, Vector2 end, int[] links, int count, List<Vector3> corners)
     {
+        int steps = 0;
         Vector2 apex = start, left = start, right = start;
         int apexAt = -1, leftAt = -1, rightAt = -1;
         int portals = 2 * count;
         for (int i = 0; i <= portals; i++)
         {
+            steps++;
             Vector2 l, r;
             if (i == portals) l = r = end;
             else
@@ -66,6 +69,7 @@ internal static class NavFunnel
                 }
             }
         }
+        return steps;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;

@@ -128,7 +128,7 @@ internal sealed class NavIntervalSearch
         rootId = new int[capacity];
         ends = new byte[capacity];
         open = new NavNodeQueue(capacity);
-        views = new NavViewTable(1024);
+        views = new NavViewTable(Math.Max(1024, links));
         cornerBest = new float[Math.Max(1, numbers.Count)];
         cornerStamp = new int[cornerBest.Length];
         regionTargets = new int[count];
@@ -200,6 +200,9 @@ internal sealed class NavIntervalSearch
     }
 
     public bool Reached(int target) => targetBest[target] < float.PositiveInfinity;
+
+    /// <summary>Whether a target's way is known to be the shortest already: the search is done, or no open node can beat it.</summary>
+    public bool Settled(int target) => Done || (started && (open.Count == 0 || targetBest[target] <= open.MinKey));
 
     public float CostOf(int target) => targetBest[target];
 

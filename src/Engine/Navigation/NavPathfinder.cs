@@ -54,9 +54,13 @@ public sealed class NavPathfinder
     internal NavIntervalSearch Search => search;
 
     private NavIntervalSearch? crowdSearch;
+    private NavCorridorSearch? crowdTree;
 
     /// <summary>A second search for crowds sharing one end point, which may run across frames; made on first use.</summary>
     internal NavIntervalSearch CrowdSearch => crowdSearch ??= new NavIntervalSearch(grid);
+
+    /// <summary>A tree search for crowds whose shared exact search would cover too much of the level; made on first use.</summary>
+    internal NavCorridorSearch CrowdTree => crowdTree ??= new NavCorridorSearch(grid);
 
     /// <summary>
     /// Writes the corners of the shortest path from <paramref name="start"/> to <paramref name="end"/> into

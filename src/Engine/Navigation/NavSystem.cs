@@ -40,6 +40,13 @@ public sealed class NavSystem : EngineSystem
     private readonly List<NavAgent> waiting = new(64);
     private int waitingHead;
     private readonly NavCrowdBatch batch = new();
+
+    /// <summary>Nodes a shared exact search may expand before its unsettled agents take the tree search's ways.</summary>
+    internal int CrowdExactShare
+    {
+        get => batch.ExactShare;
+        set => batch.ExactShare = value;
+    }
     private readonly List<NavAgent> again = new(64);
     private int plansThisFrame;
     private int expandedThisFrame;
@@ -318,8 +325,6 @@ public sealed class NavSystem : EngineSystem
         bool done = batch.Run(this, again, MaxExpandedPerFrame - expandedThisFrame, out int work, out int written);
         expandedThisFrame += work;
         sharedPathsThisFrame += written;
-        // Past its bound the agents are planned one by one, first thing.
-        if (!done && batch.OverBound) batch.Abandon(again, alone: true);
         Requeue();
         planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         return done || !batch.Active;

@@ -103,6 +103,43 @@ public class NavSharedSearchTests
         Assert.All(crowd, a => Assert.False(a.IsStopped));
     }
 
+    /// <summary>A share of 50 nodes sends nearly the whole crowd to the tree search over the portals.</summary>
+    [Fact]
+    public void Past_its_share_a_shared_search_gives_the_rest_of_the_crowd_walkable_ways_from_the_tree_near_each_shortest()
+    {
+        NavLevel level = Scattered(30f, 14, seed: 3);
+        NavGrid grid = level.Surface.Grid!;
+        Vector3 destination = WalkableNear(grid, new Vector3(9f, 0f, 9f));
+        List<NavAgent> crowd = Crowd(grid, 120, destination, seed: 5, keepApart: false);
+        NavSystem nav = world.GetSystem<NavSystem>();
+        nav.CrowdExactShare = 50;
+        world.Step();
+        Vector3[] starts = crowd.Select(a => a.Transform.Position).ToArray();
+        foreach (NavAgent a in crowd) a.SetDestination(destination);
+        int alone = crowd.Count(a => a.HasPath);
+
+        int shared = 0;
+        StepUntilPlanned(nav, ref shared, mostFrames: 6);
+        Assert.Equal(crowd.Count - alone, shared);
+        var corners = new List<Vector3>();
+        float worst = 1f;
+        for (int i = alone; i < crowd.Count; i++)
+        {
+            NavAgent a = crowd[i];
+            Assert.True(level.Surface.Pathfinder!.FindPath(starts[i], destination, corners));
+            float shortest = 0f;
+            for (int k = 1; k < corners.Count; k++) shortest += Vector3.Distance(corners[k - 1], corners[k]);
+            Assert.Equal(destination.X, a.Path.EndPoint.X, 3);
+            Assert.Equal(destination.Z, a.Path.EndPoint.Z, 3);
+            Assert.True(a.Path.Length >= shortest - 0.01f, $"{a.Path.Length} shorter than the shortest {shortest}");
+            worst = MathF.Max(worst, a.Path.Length / MathF.Max(shortest, 1e-3f));
+            for (int k = 1; k < a.Path.CornerCount; k++)
+                Assert.True(grid.LineOfSight(a.Path.GetCorner(k - 1), a.Path.GetCorner(k)), $"leg {k} of the path from {starts[i]} leaves the mesh");
+        }
+        Assert.True(worst <= 1.5f, $"worst tree way {worst} × the shortest");
+        Assert.All(crowd, a => Assert.False(a.IsStopped));
+    }
+
     [Fact]
     public void A_shared_search_spanning_frames_keeps_to_the_budget_while_the_crowd_walks_its_old_paths()
     {
