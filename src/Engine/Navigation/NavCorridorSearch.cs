@@ -21,7 +21,7 @@ internal sealed class NavCorridorSearch
     private readonly int[] seen;
     private readonly int[] closed;
     private readonly NavHeap open;
-    private int[] route = new int[64];
+    private int[] route = new int[512];
     private int search;
     private readonly int[] reverse;
 

@@ -14,15 +14,16 @@ namespace Engine;
 /// </summary>
 internal sealed class NavCrowdBatch
 {
-    private readonly List<NavAgent> agents = new(64);
+    // Room for a crowd of a thousand up front, so the first big batch does not grow these mid-play.
+    private readonly List<NavAgent> agents = new(1024);
     private readonly List<Vector3> scratch = new(64);
     // Per agent: the destination it asked for when it joined, its target number (-1 when its ends don't
     // join), and whether its end point is only the reachable point nearest to that destination.
-    private Vector3[] destinations = new Vector3[64];
-    private int[] targets = new int[64];
-    private bool[] partials = new bool[64];
+    private Vector3[] destinations = new Vector3[1024];
+    private int[] targets = new int[1024];
+    private bool[] partials = new bool[1024];
     // Per agent: where it stood when it joined.
-    private Vector3[] joinedAt = new Vector3[64];
+    private Vector3[] joinedAt = new Vector3[1024];
 
     private NavSurface? surface;
     private NavPathfinder? pathfinder;
@@ -32,8 +33,8 @@ internal sealed class NavCrowdBatch
     private Vector2 source;
     private int sourceRegion;
     // Per agent: its start inside its region, and the region (-1 when its ends don't join).
-    private Vector2[] startPoints = new Vector2[64];
-    private int[] startRegions = new int[64];
+    private Vector2[] startPoints = new Vector2[1024];
+    private int[] startRegions = new int[1024];
     private Vector3 end;
     // The next agent whose path is written once the search is done.
     private int next;

@@ -64,11 +64,12 @@ internal sealed class NavIntervalSearch
     private int stamp;
 
     // Targets, listed per region.
-    private Vector2[] targetPoint = new Vector2[16];
-    private Vector2[] targetTurn = new Vector2[32];
-    private float[] targetBest = new float[16];
-    private int[] targetNode = new int[16], targetNext = new int[16];
-    private byte[] targetTurns = new byte[16];
+    // Room for a big crowd up front, so a level's first large batch does not grow them mid-play.
+    private Vector2[] targetPoint = new Vector2[1024];
+    private Vector2[] targetTurn = new Vector2[2048];
+    private float[] targetBest = new float[1024];
+    private int[] targetNode = new int[1024], targetNext = new int[1024];
+    private byte[] targetTurns = new byte[1024];
     private readonly int[] regionTargets, regionStamp;
     private float worstBest;
     private bool worstDirty;
@@ -112,7 +113,8 @@ internal sealed class NavIntervalSearch
             rectZ0[r] = grid.Origin.Z + (regions.minZ[r] + 0.5f) * cs;
             rectZ1[r] = grid.Origin.Z + (regions.maxZ[r] + 0.5f) * cs;
         }
-        int capacity = Math.Max(256, 4 * links);
+        // Sized for the longest searches of a level, so they rarely grow the storage mid-play.
+        int capacity = Math.Max(8192, 4 * links);
         root = new Vector2[capacity];
         left = new Vector2[capacity];
         right = new Vector2[capacity];
@@ -128,7 +130,7 @@ internal sealed class NavIntervalSearch
         rootId = new int[capacity];
         ends = new byte[capacity];
         open = new NavNodeQueue(capacity);
-        views = new NavViewTable(Math.Max(1024, links));
+        views = new NavViewTable(Math.Max(8192, links));
         cornerBest = new float[Math.Max(1, numbers.Count)];
         cornerStamp = new int[cornerBest.Length];
         regionTargets = new int[count];

@@ -37,7 +37,7 @@ public sealed class NavSystem : EngineSystem
 
     private readonly List<NavSurface> surfaces = new();
     // Requests waiting in order of asking, from waitingHead on.
-    private readonly List<NavAgent> waiting = new(64);
+    private readonly List<NavAgent> waiting = new(1024);
     private int waitingHead;
     private readonly NavCrowdBatch batch = new();
 
@@ -47,7 +47,7 @@ public sealed class NavSystem : EngineSystem
         get => batch.ExactShare;
         set => batch.ExactShare = value;
     }
-    private readonly List<NavAgent> again = new(64);
+    private readonly List<NavAgent> again = new(1024);
     private int plansThisFrame;
     private int expandedThisFrame;
     private int sharedPathsThisFrame;
