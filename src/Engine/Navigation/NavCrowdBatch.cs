@@ -30,6 +30,7 @@ internal sealed class NavCrowdBatch
     private NavIntervalSearch? search;
     private NavCorridorSearch? tree;
     private bool treeMode;
+    private int hurryStage;
     private Vector2 source;
     private int sourceRegion;
     // Per agent: its start inside its region, and the region (-1 when its ends don't join).
@@ -63,6 +64,7 @@ internal sealed class NavCrowdBatch
         source = pathfinder.IntoRegion(rt, e);
         sourceRegion = rt;
         treeMode = false;
+        hurryStage = 0;
         search.Begin(source, rt);
     }
 
@@ -113,14 +115,25 @@ internal sealed class NavCrowdBatch
         if (!treeMode)
         {
             int before = search!.Expanded;
-            bool found = search.Run(Math.Min(budget, ExactShare - before));
-            work = search.Expanded - before;
-            if (!found)
+            bool lone = agents.Count == 1;
+            while (true)
             {
-                if (search.Expanded < ExactShare) return false;
+                // A lone agent's search goes on in haste past the pathfinder's bounds, as a query of its own
+                // would; a crowd's hands over to the tree search past its share.
+                int limit = lone ? pathfinder!.ExactBound + hurryStage * pathfinder.HastyBound : ExactShare;
+                bool found = search.Run(Math.Max(0, Math.Min(budget - (search.Expanded - before), limit - search.Expanded)));
+                work = search.Expanded - before;
+                if (found) break;
+                if (search.Expanded < limit) return false;
+                if (lone && hurryStage < NavPathfinder.HurryWeights.Length)
+                {
+                    search.Hurry(NavPathfinder.HurryWeights[hurryStage++]);
+                    continue;
+                }
                 treeMode = true;
                 tree = pathfinder!.CrowdTree;
                 tree.BeginTree(source, sourceRegion);
+                break;
             }
         }
         if (treeMode)

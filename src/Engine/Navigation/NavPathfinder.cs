@@ -26,7 +26,7 @@ public sealed class NavPathfinder
     public const int DefaultHastyBound = 2500;
 
     /// <summary>How much the estimate counts once the exact search is past its bound, and past each hasty stage.</summary>
-    private static readonly float[] HurryWeights = { 1.05f, 2f };
+    internal static readonly float[] HurryWeights = { 1.05f, 2f };
 
     /// <summary>Nodes the exact search may expand before it goes on in haste.</summary>
     public int ExactBound { get; set; } = DefaultExactBound;
@@ -67,8 +67,16 @@ public sealed class NavPathfinder
     /// the caller's list (cleared first): the start, each turning point, the end. Both points must lie on
     /// walkable cells of one island. Returns false (and an empty list) when they don't.
     /// </summary>
-    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners)
+    public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners) => FindPath(start, end, corners, int.MaxValue, out _);
+
+    /// <summary>
+    /// <see cref="FindPath(Vector3, Vector3, List{Vector3})"/> within a frame's budget: when the exact search
+    /// can't finish within <paramref name="budget"/> nodes (nor its bound) it stops there, with no path and
+    /// <paramref name="finished"/> false, so the caller can plan it in slices instead.
+    /// </summary>
+    internal bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners, int budget, out bool finished)
     {
+        finished = true;
         corners.Clear();
         LastExpanded = 0;
         LastExact = true;
@@ -82,8 +90,15 @@ public sealed class NavPathfinder
             Vector2 from = IntoRegion(rs, start), to = IntoRegion(rt, end);
             search.Begin(to, rt);
             int target = search.AddTarget(from, rs);
-            bool done = search.Run(ExactBound);
+            bool done = search.Run(Math.Min(ExactBound, budget));
             LastExact = done;
+            if (!done && budget < ExactBound)
+            {
+                LastExpanded = search.Expanded;
+                finished = false;
+                corners.Clear();
+                return false;
+            }
             // Past the bound the search goes on in haste, at most 5 % over the shortest; in the rare case that
             // too runs long, in greater haste.
             for (int stage = 0; !done && stage < HurryWeights.Length; stage++)

@@ -40,6 +40,7 @@ public sealed class NavSystem : EngineSystem
     private readonly List<NavAgent> waiting = new(1024);
     private int waitingHead;
     private readonly NavCrowdBatch batch = new();
+    private readonly List<Vector3> pending = new(256);
 
     /// <summary>Nodes a shared exact search may expand before its unsettled agents take the tree search's ways.</summary>
     internal int CrowdExactShare
@@ -91,7 +92,12 @@ public sealed class NavSystem : EngineSystem
             NoteWhereTo(agent);
             return true;
         }
-        if (BudgetLeft) return Plan(agent);
+        if (BudgetLeft)
+        {
+            bool found = Plan(agent, immediate: true);
+            // Too long to finish in this frame: it waits its turn like any other.
+            return found || agent.waiting;
+        }
         agent.waiting = true;
         waiting.Add(agent);
         NoteWhereTo(agent);
@@ -134,7 +140,14 @@ public sealed class NavSystem : EngineSystem
     /// Plans the agent's path to its destination into its path component. An unreachable destination (blocked,
     /// off the mesh, or on another island) gives a finished, partial path to the reachable point nearest to it.
     /// </summary>
-    internal bool Plan(NavAgent agent)
+    internal bool Plan(NavAgent agent) => Plan(agent, immediate: false);
+
+    /// <summary>
+    /// Plans as <see cref="Plan(NavAgent)"/>; when <paramref name="immediate"/>, only what fits in what is left of
+    /// the frame's budget: a search that would run past it is left, and the agent waits in the queue, to be
+    /// planned in slices (returns false with the agent waiting).
+    /// </summary>
+    private bool Plan(NavAgent agent, bool immediate)
     {
         NavPath path = agent.Path;
         NavSurface? surface = SurfaceFor(agent.Transform.Position);
@@ -163,10 +176,22 @@ public sealed class NavSystem : EngineSystem
             return false;
         }
         long began = System.Diagnostics.Stopwatch.GetTimestamp();
-        bool found = surface.Pathfinder.FindPath(start, end, path.corners);
+        int budget = immediate ? Math.Max(1, MaxExpandedPerFrame - expandedThisFrame) : int.MaxValue;
+        // The old path stays while the search runs: one that can't finish now leaves it for the agent to walk.
+        bool found = surface.Pathfinder.FindPath(start, end, pending, budget, out bool finished);
         planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         plansThisFrame++;
         expandedThisFrame += surface.Pathfinder.LastExpanded;
+        if (!finished)
+        {
+            agent.waiting = true;
+            waiting.Add(agent);
+            NoteWhereTo(agent);
+            if (!agent.Path.HasPath) agent.Path.State = NavPathState.Pending;
+            return false;
+        }
+        path.corners.Clear();
+        path.corners.AddRange(pending);
         // An agent off the mesh walks from where it stands onto it.
         if (found && start != from) path.corners[0] = from;
         Planned(agent, found, partial);
@@ -276,9 +301,9 @@ public sealed class NavSystem : EngineSystem
         NavGrid grid = surface.Grid;
         if (!Resolve(grid, first.Transform.Position, first.Destination, out Vector3 start, out int island, out Vector3 end, out bool partial))
             return false;
+        // Others waiting for the same end point join it; alone, the search still runs in slices.
         int i = waitingHead;
         while (i < waiting.Count && !MayJoin(waiting[i], surface, island, end)) i++;
-        if (i == waiting.Count) return false;
 
         float nearest = Flat(first.Transform.Position - end).Length();
         for (int k = i; k < waiting.Count; k++)

@@ -103,6 +103,48 @@ public class NavSharedSearchTests
         Assert.All(crowd, a => Assert.False(a.IsStopped));
     }
 
+    [Fact]
+    public void Agents_asking_for_far_destinations_at_once_never_take_more_than_a_frames_budget_and_get_the_paths_found_alone()
+    {
+        NavLevel level = Scattered(60f, 30, seed: 7);
+        NavGrid grid = level.Surface.Grid!;
+        var random = new Random(17);
+        List<NavAgent> crowd = Crowd(grid, 40, WalkableNear(grid, Vector3.Zero), seed: 11, keepApart: false);
+        NavSystem nav = world.GetSystem<NavSystem>();
+        world.Step();
+        Vector3[] starts = crowd.Select(a => a.Transform.Position).ToArray();
+        // Each its own far corner of the level, so no two share a search.
+        var ends = new Vector3[crowd.Count];
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            Vector3 p = -starts[i] * 0.9f + new Vector3((float)random.NextDouble(), 0f, (float)random.NextDouble());
+            ends[i] = WalkableNear(grid, p);
+            crowd[i].SetDestination(ends[i]);
+        }
+        Assert.True(nav.WaitingRequests > 0, "some wait their turn");
+        int frames = 0;
+        do
+        {
+            world.Step();
+            frames++;
+            Assert.True(frames <= 40, $"still waiting after {frames} frames");
+            // The budget, and at most the small cost of writing one path past it.
+            Assert.True(nav.LastFrameExpanded <= NavSystem.MaxExpandedPerFrame + 200, $"{nav.LastFrameExpanded} nodes in one frame");
+        }
+        while (nav.WaitingRequests > 0);
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            var corners = new List<Vector3>();
+            Assert.True(level.Surface.Pathfinder!.FindPath(starts[i], ends[i], corners));
+            float alone = 0f;
+            for (int k = 1; k < corners.Count; k++) alone += Vector3.Distance(corners[k - 1], corners[k]);
+            Assert.Equal(ends[i].X, crowd[i].Path.EndPoint.X, 3);
+            Assert.Equal(ends[i].Z, crowd[i].Path.EndPoint.Z, 3);
+            // Agents that waited walked on meanwhile, so their paths start a little elsewhere.
+            Assert.True(crowd[i].Path.Length <= alone * 1.05f + 1f, $"path {crowd[i].Path.Length} against {alone} alone");
+        }
+    }
+
     /// <summary>A share of 50 nodes sends nearly the whole crowd to the tree search over the portals.</summary>
     [Fact]
     public void Past_its_share_a_shared_search_gives_the_rest_of_the_crowd_walkable_ways_from_the_tree_near_each_shortest()
