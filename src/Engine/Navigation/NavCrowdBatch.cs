@@ -99,8 +99,15 @@ internal sealed class NavCrowdBatch
     /// <summary>Nodes the shared exact search may expand before the tree search takes over.</summary>
     public int ExactShare { get; set; } = DefaultExactShare;
 
-    /// <summary>Portals looked at in writing a path that cost about one expanded node of a search.</summary>
-    private const int StepsPerUnit = 64;
+    /// <summary>Portals looked at in writing a path from the tree that cost about one expanded node of a search
+    /// (measured: a step of the funnel through storage spread over a big level is about a fifth of a node).</summary>
+    private const int StepsPerUnit = 12;
+
+    /// <summary>What writing any path costs besides, in expanded nodes.</summary>
+    private const int WriteUnits = 4;
+
+    /// <summary>Metres of an exact path that cost about one expanded node to write (its corners, its check of sight).</summary>
+    private const float MetresPerUnit = 2.5f;
 
     /// <summary>
     /// Spends up to <paramref name="budget"/> units of work (expanded nodes, and paths written at a cost by their
@@ -149,18 +156,19 @@ internal sealed class NavCrowdBatch
             // Within the budget, but at least one path a frame so the writing always gets on; each path is
             // charged what writing it took.
             if (work >= budget && work > 0) break;
-            if (Write(nav, grid, next++, again, out int steps)) written++;
-            work += 1 + steps / StepsPerUnit;
+            if (Write(nav, grid, next++, again, out int units)) written++;
+            work += WriteUnits + units;
         }
         if (next < agents.Count) return false;
         Clear();
         return true;
     }
 
-    /// <summary>Writes one agent's path when it still waits for it; false when it doesn't.</summary>
-    private bool Write(NavSystem nav, NavGrid grid, int i, List<NavAgent> again, out int steps)
+    /// <summary>Writes one agent's path when it still waits for it, and what the writing cost in expanded nodes
+    /// (besides <see cref="WriteUnits"/>); false when it doesn't wait for it.</summary>
+    private bool Write(NavSystem nav, NavGrid grid, int i, List<NavAgent> again, out int units)
     {
-        steps = 0;
+        units = 0;
         NavAgent a = agents[i];
         if (!Leave(a)) return false;
         if (!a.IsActiveAndEnabled)
@@ -180,12 +188,17 @@ internal sealed class NavCrowdBatch
             int cell = grid.CellAt(from);
             if (cell >= 0 && grid.walkable[cell]) from.Y = grid.floor[cell];
             scratch.Add(from);
-            if (exact) search!.AppendCorners(k, scratch);
-            else if (!tree!.AppendTreeCorners(startRegions[i], startPoints[i], scratch, out steps))
+            if (exact)
+            {
+                search!.AppendCorners(k, scratch);
+                units = (int)(search.CostOf(k) / MetresPerUnit);
+            }
+            else if (!tree!.AppendTreeCorners(startRegions[i], startPoints[i], scratch, out int looked))
             {
                 found = false;
                 scratch.Clear();
             }
+            else units = looked / StepsPerUnit;
         }
         if (found)
         {
