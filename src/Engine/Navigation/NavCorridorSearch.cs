@@ -45,16 +45,7 @@ internal sealed class NavCorridorSearch
         seen = new int[n];
         closed = new int[n];
         open = new NavHeap(n);
-        reverse = new int[regions.LinkCount];
-        for (int l = 0; l < reverse.Length; l++) reverse[l] = Reverse(l);
-    }
-
-    private int Reverse(int l)
-    {
-        int q = regions.linkTo[l], from = regions.linkFrom[l];
-        for (int m = regions.linkStart[q]; m < regions.linkStart[q + 1]; m++)
-            if (regions.linkTo[m] == from && regions.exitLeft[m] == regions.entryRight[l] && regions.exitRight[m] == regions.entryLeft[l]) return m;
-        return -1;
+        reverse = regions.linkReverse;
     }
 
     /// <summary>

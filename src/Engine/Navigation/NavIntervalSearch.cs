@@ -85,8 +85,7 @@ internal sealed class NavIntervalSearch
         this.grid = grid;
         regions = grid.Regions;
         int links = regions.LinkCount, count = regions.Count;
-        reverse = new int[links];
-        for (int l = 0; l < links; l++) reverse[l] = FindReverse(l);
+        reverse = regions.linkReverse;
         portalCorners = new byte[2 * links];
         endCorner = new int[4 * links];
         var numbers = new Dictionary<int, int>();
@@ -753,14 +752,5 @@ internal sealed class NavIntervalSearch
         int w = grid.Width;
         if (x1 < 0 || z1 < 0 || x1 >= w || z1 >= grid.Depth) return false;
         return grid.Joined(z0 * w + x0, z1 * w + x1);
-    }
-
-    /// <summary>The link that crosses the same strip the other way, or -1.</summary>
-    private int FindReverse(int l)
-    {
-        int q = regions.linkTo[l], from = regions.linkFrom[l];
-        for (int m = regions.linkStart[q]; m < regions.linkStart[q + 1]; m++)
-            if (regions.linkTo[m] == from && regions.exitLeft[m] == regions.entryRight[l] && regions.exitRight[m] == regions.entryLeft[l]) return m;
-        return -1;
     }
 }

@@ -19,6 +19,9 @@ public sealed class NavRegions
     internal int[] linkTo = Array.Empty<int>();
     internal int[] linkFrom = Array.Empty<int>();
 
+    // The link that crosses the same strip the other way (-1 for none).
+    internal int[] linkReverse = Array.Empty<int>();
+
     // Paths keep to the lines through cell centres, which an agent can stand on everywhere: inside a region
     // that is the rectangle through its outer cells' centres, and between two regions the strip between the
     // centres of the cells on either side of their border. So crossing a link passes two portals, across the
@@ -142,6 +145,17 @@ public sealed class NavRegions
             entryLeft[l] = ends[4 * l + 2];
             entryRight[l] = ends[4 * l + 3];
         }
+        linkReverse = new int[n];
+        for (int l = 0; l < n; l++) linkReverse[l] = Reverse(l);
+    }
+
+    /// <summary>The link that crosses link l's strip the other way, or -1: its exit is l's entry, ends swapped.</summary>
+    private int Reverse(int l)
+    {
+        int q = linkTo[l], from = linkFrom[l];
+        for (int m = linkStart[q]; m < linkStart[q + 1]; m++)
+            if (linkTo[m] == from && exitLeft[m] == entryRight[l] && exitRight[m] == entryLeft[l]) return m;
+        return -1;
     }
 
     // Sides: 0 toward +x, 1 toward -x, 2 toward +z, 3 toward -z.
