@@ -112,9 +112,7 @@ internal sealed class NavCorridorSearch
             int l = reverse[m];
             if (l < 0 || closed[l] != search) continue;
             Vector2 a = apex[l], pl = regions.entryLeft[l], pr = regions.entryRight[l];
-            Vector2 x = Crossing(pl, pr, a, point);
-            if (left[l] != a && Cross(left[l] - a, x - a) > 0f) x = left[l] == pl ? pl : RayOnSegment(a, left[l], pl, pr);
-            else if (right[l] != a && Cross(right[l] - a, x - a) < 0f) x = right[l] == pr ? pr : RayOnSegment(a, right[l], pl, pr);
+            Vector2 x = IntoFunnel(Crossing(pl, pr, a, point), a, left[l], right[l], pl, pr);
             float c = apexCost[l] + Vector2.Distance(a, x) + Vector2.Distance(x, point);
             if (c < bestCost)
             {
@@ -224,29 +222,32 @@ internal sealed class NavCorridorSearch
             pr = regions.entryRight[node];
         }
         Narrow(ref a, ref ga, ref wl, ref wr, pl, pr);
-        // Where the string crosses the last portal: toward the end, kept inside the funnel.
-        Vector2 x = Crossing(pl, pr, a, to);
-        if (wl != a && Cross(wl - a, x - a) > 0f) x = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
-        else if (wr != a && Cross(wr - a, x - a) < 0f) x = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
         float cost;
         if (tree)
         {
             // With no end to aim at, the cost is the way to the nearest point of the portal the funnel allows.
-            Vector2 near = Crossing(pl, pr, a, a);
-            if (wl != a && Cross(wl - a, near - a) > 0f) near = wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
-            else if (wr != a && Cross(wr - a, near - a) < 0f) near = wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
-            cost = ga + Vector2.Distance(a, near);
-            if (seen[node] == search && cost >= g[node]) return;
-            Keep(node, from, a, ga, wl, wr, cost);
-            return;
+            cost = ga + Vector2.Distance(a, IntoFunnel(Crossing(pl, pr, a, a), a, wl, wr, pl, pr));
         }
-        // Ways in cross the portal at different points, so they are compared by the whole estimate to the end.
-        cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
-        // The way on may also leave the funnel round one of its sides; the estimate stays below every way on.
-        cost = MathF.Min(cost, ga + Vector2.Distance(a, wl) + Vector2.Distance(wl, to));
-        cost = MathF.Min(cost, ga + Vector2.Distance(a, wr) + Vector2.Distance(wr, to));
+        else
+        {
+            // Where the string crosses the last portal toward the end, kept inside the funnel. Ways in cross the
+            // portal at different points, so they are compared by the whole estimate to the end.
+            Vector2 x = IntoFunnel(Crossing(pl, pr, a, to), a, wl, wr, pl, pr);
+            cost = ga + Vector2.Distance(a, x) + Vector2.Distance(x, to);
+            // The way on may also leave the funnel round one of its sides; the estimate stays below every way on.
+            cost = MathF.Min(cost, ga + Vector2.Distance(a, wl) + Vector2.Distance(wl, to));
+            cost = MathF.Min(cost, ga + Vector2.Distance(a, wr) + Vector2.Distance(wr, to));
+        }
         if (seen[node] == search && cost >= g[node]) return;
         Keep(node, from, a, ga, wl, wr, cost);
+    }
+
+    /// <summary>A point of portal pl–pr moved into the funnel from apex a between wl and wr: onto the side it lies beyond.</summary>
+    private static Vector2 IntoFunnel(Vector2 x, Vector2 a, Vector2 wl, Vector2 wr, Vector2 pl, Vector2 pr)
+    {
+        if (wl != a && Cross(wl - a, x - a) > 0f) return wl == pl ? pl : RayOnSegment(a, wl, pl, pr);
+        if (wr != a && Cross(wr - a, x - a) < 0f) return wr == pr ? pr : RayOnSegment(a, wr, pl, pr);
+        return x;
     }
 
     private void Keep(int node, int from, Vector2 a, float ga, Vector2 wl, Vector2 wr, float cost)

@@ -238,21 +238,11 @@ internal sealed class NavCrowdBatch
         return true;
     }
 
-    /// <summary>
-    /// Gives up the batch (its surface changed, or it ran past its bound): every agent still waiting for it goes
-    /// to <paramref name="again"/>, to be planned on its own when <paramref name="alone"/>.
-    /// </summary>
-    public void Abandon(List<NavAgent> again, bool alone)
+    /// <summary>Gives up the batch (its surface changed): every agent still waiting for it goes to <paramref name="again"/>.</summary>
+    public void Abandon(List<NavAgent> again)
     {
         for (int i = next; i < agents.Count; i++)
-        {
-            NavAgent a = agents[i];
-            if (Leave(a))
-            {
-                a.alone = alone;
-                again.Add(a);
-            }
-        }
+            if (Leave(agents[i])) again.Add(agents[i]);
         Clear();
     }
 

@@ -38,6 +38,7 @@ internal sealed class NavIntervalSearch
     {
         public Vector2 Left, Right;
     }
+    // Per polygon (regions first, then the strips of the links): its rectangle.
     private readonly float[] rectX0, rectX1, rectZ0, rectZ1;
 
     // Nodes: root, interval (left and right end as seen from the root), cost to the root, the node it came
@@ -100,10 +101,10 @@ internal sealed class NavIntervalSearch
             NumberCorners(2 * l, regions.exitLeft[l], regions.exitRight[l], numbers);
             NumberCorners(2 * l + 1, regions.entryLeft[l], regions.entryRight[l], numbers);
         }
-        rectX0 = new float[count];
-        rectX1 = new float[count];
-        rectZ0 = new float[count];
-        rectZ1 = new float[count];
+        rectX0 = new float[count + links];
+        rectX1 = new float[count + links];
+        rectZ0 = new float[count + links];
+        rectZ1 = new float[count + links];
         float cs = grid.CellSize;
         for (int r = 0; r < count; r++)
         {
@@ -111,6 +112,15 @@ internal sealed class NavIntervalSearch
             rectX1[r] = grid.Origin.X + (regions.maxX[r] + 0.5f) * cs;
             rectZ0[r] = grid.Origin.Z + (regions.minZ[r] + 0.5f) * cs;
             rectZ1[r] = grid.Origin.Z + (regions.maxZ[r] + 0.5f) * cs;
+        }
+        for (int l = 0; l < links; l++)
+        {
+            // A strip runs between its exit and its entry portal.
+            Vector2 e0 = regions.exitLeft[l], e1 = regions.exitRight[l], n0 = regions.entryLeft[l], n1 = regions.entryRight[l];
+            rectX0[count + l] = MathF.Min(MathF.Min(e0.X, e1.X), MathF.Min(n0.X, n1.X));
+            rectX1[count + l] = MathF.Max(MathF.Max(e0.X, e1.X), MathF.Max(n0.X, n1.X));
+            rectZ0[count + l] = MathF.Min(MathF.Min(e0.Y, e1.Y), MathF.Min(n0.Y, n1.Y));
+            rectZ1[count + l] = MathF.Max(MathF.Max(e0.Y, e1.Y), MathF.Max(n0.Y, n1.Y));
         }
         // Sized for the longest searches of a level, so they rarely grow the storage mid-play.
         int capacity = Math.Max(8192, 4 * links);
@@ -286,7 +296,7 @@ internal sealed class NavIntervalSearch
         // Polygons are numbered regions first, then strips.
         int region = entry ? regions.linkTo[l] : -1;
         int polygon = entry ? region : regions.Count + l;
-        bool inside = entry ? In(r, rectX0[region], rectX1[region], rectZ0[region], rectZ1[region]) : InStrip(l, r);
+        bool inside = In(r, rectX0[polygon], rectX1[polygon], rectZ0[polygon], rectZ1[polygon]);
 
         // A root in line with the portal but outside the polygon sees into it only through the interval's
         // nearer end: the way runs along the portal to there and turns.
@@ -654,14 +664,6 @@ internal sealed class NavIntervalSearch
     }
 
     private int CornerOf(Vector2 p) => grid.CellAt(new Vector3(p.X, 0f, p.Y));
-
-    private bool InStrip(int l, Vector2 p)
-    {
-        Vector2 e0 = regions.exitLeft[l], e1 = regions.exitRight[l], n0 = regions.entryLeft[l], n1 = regions.entryRight[l];
-        float x0 = MathF.Min(MathF.Min(e0.X, e1.X), MathF.Min(n0.X, n1.X)), x1 = MathF.Max(MathF.Max(e0.X, e1.X), MathF.Max(n0.X, n1.X));
-        float z0 = MathF.Min(MathF.Min(e0.Y, e1.Y), MathF.Min(n0.Y, n1.Y)), z1 = MathF.Max(MathF.Max(e0.Y, e1.Y), MathF.Max(n0.Y, n1.Y));
-        return In(p, x0, x1, z0, z1);
-    }
 
     private static bool In(Vector2 p, float x0, float x1, float z0, float z1) =>
         p.X >= x0 - Eps && p.X <= x1 + Eps && p.Y >= z0 - Eps && p.Y <= z1 + Eps;

@@ -341,7 +341,7 @@ public sealed class NavSystem : EngineSystem
         if (!s.IsActiveAndEnabled || !surfaces.Contains(s) || s.Pathfinder != batch.Pathfinder)
         {
             // The mesh it searched is gone: its agents go back to the front of the queue.
-            batch.Abandon(again, alone: false);
+            batch.Abandon(again);
             Requeue();
             return true;
         }
