@@ -116,9 +116,14 @@ public sealed class SceneObject : EngineObject
     {
         component.SceneObject = this;
         components.Add(component);
+        if (component is RigidBody) World.BodyLinksChanged();
     }
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        if (component is RigidBody) World.BodyLinksChanged();
+    }
 
     /// <summary>The first component that is a T (or derived from it), enabled or not.</summary>
     public T? GetComponent<T>() where T : class

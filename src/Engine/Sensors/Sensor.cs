@@ -33,7 +33,7 @@ public abstract class Sensor : Component
     private readonly HashSet<SceneObject> previous = new(32);
     private readonly List<SceneObject> fresh = new(32);
     private readonly List<Collider> gathered = new(64);
-    private float[] sortKeys = new float[32];
+    private ulong[] sortKeys = new ulong[32];
     private object[] sortItems = new object[32];
     private bool pulsing;
 
@@ -161,36 +161,28 @@ public abstract class Sensor : Component
     /// <summary>Appends the detected components of type T, nearest to the point first, to the caller's list; returns how many.</summary>
     public int GetDetectedComponentsByDistance<T>(Vector3 point, List<T> into) where T : class
     {
-        int n = 0;
         if (sortKeys.Length < detections.Count)
         {
-            sortKeys = new float[detections.Count * 2];
+            sortKeys = new ulong[detections.Count * 2];
             sortItems = new object[detections.Count * 2];
         }
+        int n = 0;
         for (int i = 0; i < detections.Count; i++)
         {
             SceneObject obj = detections[i];
             if (!obj.IsAlive()) continue;
             T? c = Find<T>(obj);
             if (c is null) continue;
+            // A squared distance is never negative, so its bits order as the distances do; the low half keeps
+            // ties in detection order. One sort of plain numbers, n log n for a crowd of hundreds.
             float key = Vector3.DistanceSquared(obj.Transform.Position, point);
-            // Insertion sort: nearest first, ties in detection order.
-            int j = n - 1;
-            while (j >= 0 && sortKeys[j] > key)
-            {
-                sortKeys[j + 1] = sortKeys[j];
-                sortItems[j + 1] = sortItems[j];
-                j--;
-            }
-            sortKeys[j + 1] = key;
-            sortItems[j + 1] = c;
+            sortKeys[n] = (ulong)BitConverter.SingleToUInt32Bits(key) << 32 | (uint)n;
+            sortItems[n] = c;
             n++;
         }
-        for (int i = 0; i < n; i++)
-        {
-            into.Add((T)sortItems[i]);
-            sortItems[i] = null!;
-        }
+        Array.Sort(sortKeys, 0, n);
+        for (int i = 0; i < n; i++) into.Add((T)sortItems[(int)(uint)sortKeys[i]]);
+        Array.Clear(sortItems, 0, n);
         return n;
     }
 
