@@ -37,18 +37,24 @@ internal static class NavigationTable
         Console.WriteLine();
         Console.WriteLine("| crowd asking at once | frames until the nearest tenth / all planned | most plans in a frame | most nodes expanded in a frame | planning ms per frame p50 / p99 / max |");
         Console.WriteLine("|---|---|---|---|---|");
-        Burst("1000 agents, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: false);
-        Burst("400 agents, 60 × 60 m, 30 boxes", new NavigationLevel(), 400, oneDestination: false);
-        Burst("1000 hunters, one destination, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true);
-        Burst("400 hunters, one destination, 60 × 60 m, 30 boxes", new NavigationLevel(), 400, oneDestination: true);
-        Burst("1000 hunters within 30 m of one destination, 200 × 200 m, 300 boxes", new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true, within: 30f);
+        Burst("1000 agents, 200 × 200 m, 300 boxes", () => new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: false);
+        Burst("400 agents, 60 × 60 m, 30 boxes", () => new NavigationLevel(), 400, oneDestination: false);
+        Burst("1000 hunters, one destination, 200 × 200 m, 300 boxes", () => new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true);
+        Burst("400 hunters, one destination, 60 × 60 m, 30 boxes", () => new NavigationLevel(), 400, oneDestination: true);
+        Burst("1000 hunters within 30 m of one destination, 200 × 200 m, 300 boxes", () => new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: true, within: 30f);
     }
 
     /// <summary>
     /// Every agent asks for a far destination in the same frame (each its own, or all the same one, as a crowd
-    /// hunting the hero does); the budget spreads the planning over frames.
+    /// hunting the hero does); the budget spreads the planning over frames. The crowd is set up twice: once to
+    /// warm up, then on a fresh level to be measured.
     /// </summary>
-    private static void Burst(string name, NavigationLevel level, int count, bool oneDestination, float within = 0f)
+    private static void Burst(string name, Func<NavigationLevel> makeLevel, int count, bool oneDestination, float within = 0f)
+    {
+        for (int pass = 0; pass < 2; pass++) Burst(name, makeLevel(), count, oneDestination, within, print: pass == 1);
+    }
+
+    private static void Burst(string name, NavigationLevel level, int count, bool oneDestination, float within, bool print)
     {
         level.Build();
         var random = new Random(9);
@@ -72,6 +78,7 @@ internal static class NavigationTable
         }
         NavSystem nav = level.World.GetSystem<NavSystem>();
         level.World.Step();
+        // The crowd heads for the first destinations, then, before it got far, for the second ones: that round is printed.
         for (int round = 0; round < 2; round++)
         {
             level.World.Step();
@@ -91,10 +98,10 @@ internal static class NavigationTable
                 mostExpanded = Math.Max(mostExpanded, nav.LastFrameExpanded);
                 if (nav.LastFramePlans > 0) ms.Add(nav.LastFramePlanMilliseconds);
             }
-            while (nav.WaitingRequests > 0 || nav.LastFramePlans > 0);
+            // Agents jammed in a corner ask again and again; a run that never settles stops at a cap.
+            while ((nav.WaitingRequests > 0 || nav.LastFramePlans > 0) && frames < 5000);
             ms.Sort();
-            // The first round warms the code up; the second is printed.
-            if (round == 1)
+            if (print && round == 1)
                 Console.WriteLine($"| {name} | {nearFrames} / {frames - 1} | {mostPlans} | {mostExpanded} | {ms[ms.Count / 2]:F2} / {ms[ms.Count * 99 / 100]:F2} / {ms[^1]:F2} |");
         }
     }

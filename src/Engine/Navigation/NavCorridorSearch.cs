@@ -27,8 +27,15 @@ internal sealed class NavCorridorSearch
 
     // A tree search: from one point to every portal of its island, for a crowd heading to that point.
     private bool tree;
+    private bool treeStarted;
     private Vector2 treeSource;
     private int treeRegion;
+    // The tree's targets, listed per region (by stamp): point, best way's cost so far, the portal in it came by.
+    private Vector2[] targetPoint = new Vector2[1024];
+    private float[] targetBest = new float[1024];
+    private int[] targetLink = new int[1024], targetNext = new int[1024];
+    private readonly int[] regionFirst, regionSeen;
+    private int regionStamp;
 
     public NavCorridorSearch(NavGrid grid)
     {
@@ -46,12 +53,14 @@ internal sealed class NavCorridorSearch
         closed = new int[n];
         open = new NavHeap(n);
         reverse = regions.linkReverse;
+        regionFirst = new int[regions.Count];
+        regionSeen = new int[regions.Count];
     }
 
     /// <summary>
-    /// Starts a tree search from a point inside a region: every portal of its island is reached in order of
-    /// cost (one funnel kept per portal), so the way from any point back to the source can be read off at
-    /// once. For a crowd all heading for one point.
+    /// Starts a tree search from a point inside a region: portals are reached in order of cost (one funnel
+    /// kept per portal), so the way from any point back to the source can be read off. It grows only until
+    /// every target added (<see cref="AddTreeTarget"/>) has its way, for a crowd all heading for one point.
     /// </summary>
     public void BeginTree(Vector2 source, int region)
     {
@@ -61,20 +70,66 @@ internal sealed class NavCorridorSearch
         treeRegion = region;
         LastExpanded = 0;
         TreeWork = 0;
-        int[] linkStart = regions.linkStart;
-        for (int l = linkStart[region]; l < linkStart[region + 1]; l++) Step(l, -1, source, 0f, source, source, source);
+        TreeTargets = 0;
+        treeStarted = false;
+        if (++regionStamp == int.MaxValue)
+        {
+            Array.Clear(regionSeen);
+            regionStamp = 1;
+        }
+    }
+
+    /// <summary>Targets of the tree search under way.</summary>
+    public int TreeTargets { get; private set; }
+
+    /// <summary>Adds a point inside a region the tree must reach; before the first <see cref="RunTree"/>. Returns its number.</summary>
+    public int AddTreeTarget(Vector2 point, int region)
+    {
+        int k = TreeTargets++;
+        if (k == targetPoint.Length)
+        {
+            Array.Resize(ref targetPoint, k * 2);
+            Array.Resize(ref targetBest, k * 2);
+            Array.Resize(ref targetLink, k * 2);
+            Array.Resize(ref targetNext, k * 2);
+        }
+        targetPoint[k] = point;
+        targetLink[k] = -1;
+        targetBest[k] = region == treeRegion ? Vector2.Distance(treeSource, point) : float.PositiveInfinity;
+        if (regionSeen[region] != regionStamp)
+        {
+            regionSeen[region] = regionStamp;
+            regionFirst[region] = -1;
+        }
+        targetNext[k] = regionFirst[region];
+        regionFirst[region] = k;
+        return k;
     }
 
     /// <summary>Work done by the tree search since it began: a unit per portal expanded and per step through the next.</summary>
     public int TreeWork { get; private set; }
 
-    /// <summary>Spends up to <paramref name="budget"/> units of work on the tree search; true once every reachable portal is done.</summary>
+    /// <summary>Whether a target's way is known to be the tree's best: nothing still queued can lead to it more cheaply.</summary>
+    public bool TreeSettled(int k) => open.Count == 0 || targetBest[k] <= open.MinKey;
+
+    /// <summary>Whether the tree reached a target at all.</summary>
+    public bool TreeReached(int k) => targetBest[k] < float.PositiveInfinity;
+
+    /// <summary>Spends up to <paramref name="budget"/> units of work on the tree search; true once every target has its way
+    /// (or every portal the source reaches is done).</summary>
     public bool RunTree(int budget)
     {
         int work = 0;
         int[] linkStart = regions.linkStart, linkTo = regions.linkTo;
+        if (!treeStarted)
+        {
+            treeStarted = true;
+            for (int l = linkStart[treeRegion]; l < linkStart[treeRegion + 1]; l++) Step(l, -1, treeSource, 0f, treeSource, treeSource, treeSource);
+        }
         while (open.Count > 0)
         {
+            // Now and then: once no queued portal can beat the dearest target's way, every target is settled.
+            if ((LastExpanded & 63) == 0 && AllSettled()) break;
             if (work >= budget)
             {
                 TreeWork += work;
@@ -85,6 +140,8 @@ internal sealed class NavCorridorSearch
             LastExpanded++;
             work++;
             int q = linkTo[l], back = regions.linkFrom[l];
+            if (regionSeen[q] == regionStamp)
+                for (int k = regionFirst[q]; k >= 0; k = targetNext[k]) OfferTree(k, l);
             for (int next = linkStart[q], end = linkStart[q + 1]; next < end; next++)
             {
                 if (closed[next] == search || linkTo[next] == back) continue;
@@ -92,35 +149,42 @@ internal sealed class NavCorridorSearch
                 work++;
             }
         }
+        open.Clear();
         TreeWork += work;
         return true;
     }
 
+    private bool AllSettled()
+    {
+        if (open.Count == 0) return true;
+        float frontier = open.MinKey;
+        for (int k = 0; k < TreeTargets; k++)
+            if (targetBest[k] > frontier) return false;
+        return true;
+    }
+
+    /// <summary>Offers a target the way in through a portal just done: through the portal's funnel to the point.</summary>
+    private void OfferTree(int k, int l)
+    {
+        Vector2 point = targetPoint[k];
+        Vector2 a = apex[l], pl = regions.entryLeft[l], pr = regions.entryRight[l];
+        Vector2 x = IntoFunnel(Crossing(pl, pr, a, point), a, left[l], right[l], pl, pr);
+        float c = apexCost[l] + Vector2.Distance(a, x) + Vector2.Distance(x, point);
+        if (c >= targetBest[k]) return;
+        targetBest[k] = c;
+        targetLink[k] = l;
+    }
+
     /// <summary>
-    /// After a finished tree search: appends the corners from a point inside a region back to the tree's
-    /// source (neither point itself), through the portal into that region that gives the shortest way.
-    /// False when the region was not reached.
+    /// Appends the corners from a target back to the tree's source (neither point itself), through the portal
+    /// into its region that gives it the shortest way, and the steps that took. False when the tree did not reach it.
     /// </summary>
-    public bool AppendTreeCorners(int region, Vector2 point, List<Vector3> corners, out int steps)
+    public bool AppendTreeCorners(int k, List<Vector3> corners, out int steps)
     {
         steps = 1;
-        if (region == treeRegion) return true;
-        int best = -1;
-        float bestCost = float.PositiveInfinity;
-        for (int m = regions.linkStart[region]; m < regions.linkStart[region + 1]; m++)
-        {
-            int l = reverse[m];
-            if (l < 0 || closed[l] != search) continue;
-            Vector2 a = apex[l], pl = regions.entryLeft[l], pr = regions.entryRight[l];
-            Vector2 x = IntoFunnel(Crossing(pl, pr, a, point), a, left[l], right[l], pl, pr);
-            float c = apexCost[l] + Vector2.Distance(a, x) + Vector2.Distance(x, point);
-            if (c < bestCost)
-            {
-                bestCost = c;
-                best = l;
-            }
-        }
-        if (best < 0) return false;
+        if (!TreeReached(k)) return false;
+        int best = targetLink[k];
+        if (best < 0) return true;
         // The tree's links lead away from the source; walking to it crosses them the other way, last first.
         int count = 0;
         for (int l = best; l >= 0; l = parent[l])
@@ -129,7 +193,7 @@ internal sealed class NavCorridorSearch
             if (count == route.Length) Array.Resize(ref route, count * 2);
             route[count++] = reverse[l];
         }
-        steps = count + NavFunnel.Pull(grid, regions, point, treeSource, route, count, corners);
+        steps = count + NavFunnel.Pull(grid, regions, targetPoint[k], treeSource, route, count, corners);
         return true;
     }
 

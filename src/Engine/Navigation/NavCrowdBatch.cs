@@ -22,8 +22,11 @@ internal sealed class NavCrowdBatch
     private Vector3[] destinations = new Vector3[1024];
     private int[] targets = new int[1024];
     private bool[] partials = new bool[1024];
-    // Per agent: where it stood when it joined.
+    // Per agent: where it stood when it joined, its target in the tree search, and whether it is done with
+    // (its path written, or it left).
     private Vector3[] joinedAt = new Vector3[1024];
+    private int[] treeTargets = new int[1024];
+    private bool[] done = new bool[1024];
 
     private NavSurface? surface;
     private NavPathfinder? pathfinder;
@@ -37,13 +40,14 @@ internal sealed class NavCrowdBatch
     private Vector2[] startPoints = new Vector2[1024];
     private int[] startRegions = new int[1024];
     private Vector3 end;
-    // The next agent whose path is written once the search is done.
+    // Agents done with; the first not done yet (those before it all are).
+    private int doneCount;
     private int next;
 
     public bool Active => surface is not null;
 
     /// <summary>Agents still waiting for the batch's paths.</summary>
-    public int Count => agents.Count - next;
+    public int Count => agents.Count - doneCount;
 
     public NavSurface? Surface => surface;
 
@@ -59,6 +63,7 @@ internal sealed class NavCrowdBatch
         this.end = end;
         agents.Clear();
         next = 0;
+        doneCount = 0;
         Vector3 e = end, unused = end;
         pathfinder.Ends(ref e, ref unused, out _, out int rt);
         source = pathfinder.IntoRegion(rt, e);
@@ -80,7 +85,11 @@ internal sealed class NavCrowdBatch
             Array.Resize(ref joinedAt, i * 2);
             Array.Resize(ref startPoints, i * 2);
             Array.Resize(ref startRegions, i * 2);
+            Array.Resize(ref treeTargets, i * 2);
+            Array.Resize(ref done, i * 2);
         }
+        done[i] = false;
+        treeTargets[i] = -1;
         agents.Add(agent);
         agent.batched = true;
         destinations[i] = agent.Destination;
@@ -99,9 +108,13 @@ internal sealed class NavCrowdBatch
     /// <summary>Nodes the shared exact search may expand before the tree search takes over.</summary>
     public int ExactShare { get; set; } = DefaultExactShare;
 
+    /// <summary>Units of tree work (portals expanded, steps through the next) that cost about one expanded node
+    /// of the exact search (measured: a node of a search with many targets is about three).</summary>
+    private const int TreeWorkPerUnit = 3;
+
     /// <summary>Portals looked at in writing a path from the tree that cost about one expanded node of a search
-    /// (measured: a step of the funnel through storage spread over a big level is about a fifth of a node).</summary>
-    private const int StepsPerUnit = 12;
+    /// (measured: a funnel step through storage spread over a big level is about a twentieth of a node).</summary>
+    private const int StepsPerUnit = 20;
 
     /// <summary>What writing any path costs besides, in expanded nodes.</summary>
     private const int WriteUnits = 4;
@@ -110,15 +123,17 @@ internal sealed class NavCrowdBatch
     private const float MetresPerUnit = 2.5f;
 
     /// <summary>
-    /// Spends up to <paramref name="budget"/> units of work (expanded nodes, and paths written at a cost by their
-    /// length): first the search (within its bound), then writing the paths in order. True once every agent
-    /// waiting for the batch has its path; an agent asked for another destination since also goes to
+    /// Spends up to <paramref name="budget"/> units of work (expanded nodes, tree work, and paths written at a
+    /// cost by their length): first writing the paths of agents whose ways are settled, nearest first as the
+    /// search grows from the end point, then the search with what is left. True once every agent waiting for
+    /// the batch has its path; an agent asked for another destination since also goes to
     /// <paramref name="again"/> to be planned anew, stopped or switched off ones are left out.
     /// </summary>
     public bool Run(NavSystem nav, List<NavAgent> again, int budget, out int work, out int written)
     {
-        written = 0;
         work = 0;
+        written = WriteSettled(nav, again, budget, ref work);
+        if (doneCount == agents.Count) return Finish();
         if (!treeMode)
         {
             int before = search!.Expanded;
@@ -128,38 +143,76 @@ internal sealed class NavCrowdBatch
                 // A lone agent's search goes on in haste past the pathfinder's bounds, as a query of its own
                 // would; a crowd's hands over to the tree search past its share.
                 int limit = lone ? pathfinder!.ExactBound + hurryStage * pathfinder.HastyBound : ExactShare;
-                bool found = search.Run(Math.Max(0, Math.Min(budget - (search.Expanded - before), limit - search.Expanded)));
-                work = search.Expanded - before;
+                bool found = search.Run(Math.Max(0, Math.Min(budget - work - (search.Expanded - before), limit - search.Expanded)));
                 if (found) break;
-                if (search.Expanded < limit) return false;
+                if (search.Expanded < limit) break;
                 if (lone && hurryStage < NavPathfinder.HurryWeights.Length)
                 {
                     search.Hurry(NavPathfinder.HurryWeights[hurryStage++]);
                     continue;
                 }
-                treeMode = true;
-                tree = pathfinder!.CrowdTree;
-                tree.BeginTree(source, sourceRegion);
+                StartTree();
                 break;
             }
+            work += search.Expanded - before;
         }
-        if (treeMode)
+        if (treeMode && work < budget)
         {
             int before = tree!.TreeWork;
-            bool grown = tree.RunTree(Math.Max(0, budget - work));
-            work += tree.TreeWork - before;
-            if (!grown) return false;
+            tree.RunTree(Math.Max(0, (budget - work) * TreeWorkPerUnit));
+            work += (tree.TreeWork - before + TreeWorkPerUnit - 1) / TreeWorkPerUnit;
         }
-        NavGrid grid = surface!.Grid!;
-        while (next < agents.Count)
+        // What the search settled this frame is written now when the budget allows, else first thing next frame.
+        written += WriteSettled(nav, again, budget, ref work);
+        return doneCount == agents.Count && Finish();
+    }
+
+    /// <summary>Hands the agents without their ways yet over to a tree search from the end point.</summary>
+    private void StartTree()
+    {
+        treeMode = true;
+        tree = pathfinder!.CrowdTree;
+        tree.BeginTree(source, sourceRegion);
+        for (int i = 0; i < agents.Count; i++)
         {
-            // Within the budget, but at least one path a frame so the writing always gets on; each path is
-            // charged what writing it took.
+            int k = targets[i];
+            if (done[i] || k < 0 || (search!.Reached(k) && search.Settled(k))) continue;
+            treeTargets[i] = tree.AddTreeTarget(startPoints[i], startRegions[i]);
+        }
+    }
+
+    /// <summary>Writes the paths of the agents whose ways are settled, within the budget (but one at least, so
+    /// the writing always gets on); each is charged what writing it took. Returns how many were written.</summary>
+    private int WriteSettled(NavSystem nav, List<NavAgent> again, int budget, ref int work)
+    {
+        int written = 0;
+        NavGrid grid = surface!.Grid!;
+        while (next < agents.Count && done[next]) next++;
+        for (int i = next; i < agents.Count; i++)
+        {
+            if (done[i] || !Ready(i)) continue;
             if (work >= budget && work > 0) break;
-            if (Write(nav, grid, next++, again, out int units)) written++;
+            done[i] = true;
+            doneCount++;
+            if (Write(nav, grid, i, again, out int units)) written++;
             work += WriteUnits + units;
         }
-        if (next < agents.Count) return false;
+        return written;
+    }
+
+    /// <summary>Whether an agent's way is known: settled by the exact search, or by the tree, or never to be found.</summary>
+    private bool Ready(int i)
+    {
+        int k = targets[i];
+        if (k < 0) return true;
+        if (search!.Reached(k) && search.Settled(k)) return true;
+        if (!treeMode) return search.Done;
+        int t = treeTargets[i];
+        return t < 0 || tree!.TreeSettled(t);
+    }
+
+    private bool Finish()
+    {
         Clear();
         return true;
     }
@@ -178,8 +231,9 @@ internal sealed class NavCrowdBatch
         }
         int k = targets[i];
         // An exact way when the shared search settled it, else the tree's.
-        bool exact = k >= 0 && search!.Reached(k) && (!treeMode || search.Settled(k));
-        bool found = exact || (k >= 0 && treeMode);
+        bool exact = k >= 0 && search!.Reached(k) && search.Settled(k);
+        int t = treeTargets[i];
+        bool found = exact || (t >= 0 && tree!.TreeReached(t));
         scratch.Clear();
         // The path starts where the agent stands now: it may have walked on along its old path meanwhile.
         Vector3 from = a.Transform.Position;
@@ -193,7 +247,7 @@ internal sealed class NavCrowdBatch
                 search!.AppendCorners(k, scratch);
                 units = (int)(search.CostOf(k) / MetresPerUnit);
             }
-            else if (!tree!.AppendTreeCorners(startRegions[i], startPoints[i], scratch, out int looked))
+            else if (!tree!.AppendTreeCorners(t, scratch, out int looked))
             {
                 found = false;
                 scratch.Clear();
@@ -242,7 +296,7 @@ internal sealed class NavCrowdBatch
     public void Abandon(List<NavAgent> again)
     {
         for (int i = next; i < agents.Count; i++)
-            if (Leave(agents[i])) again.Add(agents[i]);
+            if (!done[i] && Leave(agents[i])) again.Add(agents[i]);
         Clear();
     }
 
@@ -258,6 +312,7 @@ internal sealed class NavCrowdBatch
     {
         agents.Clear();
         next = 0;
+        doneCount = 0;
         surface = null;
         pathfinder = null;
         search = null;

@@ -18,6 +18,9 @@ internal sealed class NavHeap
 
     public void Clear() => Count = 0;
 
+    /// <summary>The least key queued; only while <see cref="Count"/> is above zero.</summary>
+    public float MinKey => key[heap[0]];
+
     public void Push(int node, float k)
     {
         int i = Count++;

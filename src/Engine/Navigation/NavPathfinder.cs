@@ -71,8 +71,9 @@ public sealed class NavPathfinder
 
     /// <summary>
     /// <see cref="FindPath(Vector3, Vector3, List{Vector3})"/> within a frame's budget: when the exact search
-    /// can't finish within <paramref name="budget"/> nodes (nor its bound) it stops there, with no path and
-    /// <paramref name="finished"/> false, so the caller can plan it in slices instead.
+    /// can't finish within <paramref name="budget"/> nodes and its bound it stops there, with no path and
+    /// <paramref name="finished"/> false, so the caller can plan it in slices instead (an unbounded budget,
+    /// <see cref="int.MaxValue"/>, goes on in haste as the plain query does).
     /// </summary>
     internal bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners, int budget, out bool finished)
     {
@@ -92,7 +93,8 @@ public sealed class NavPathfinder
             int target = search.AddTarget(from, rs);
             bool done = search.Run(Math.Min(ExactBound, budget));
             LastExact = done;
-            if (!done && budget < ExactBound)
+            // A budgeted query goes no further: the caller plans it in slices, hasty stages included.
+            if (!done && budget != int.MaxValue)
             {
                 LastExpanded = search.Expanded;
                 finished = false;

@@ -29,12 +29,6 @@ public sealed class NavSystem : EngineSystem
     /// </summary>
     public const int MaxExpandedPerFrame = 2500;
 
-    /// <summary>Radius of the nearest ring of a crowd that one shared search serves, in metres.</summary>
-    private const float FirstRing = 16f;
-
-    /// <summary>How much wider each next ring is.</summary>
-    private const float RingGrowth = 4f;
-
     private readonly List<NavSurface> surfaces = new();
     // Requests waiting in order of asking, from waitingHead on.
     private readonly List<NavAgent> waiting = new(1024);
@@ -282,17 +276,20 @@ public sealed class NavSystem : EngineSystem
                 a.waiting = false;
                 continue;
             }
-            if (a.alone || !StartBatch(a)) Plan(a);
+            // One that left a shared search gets a search of its own if it fits in what is left of the frame;
+            // else it waits again and is served by a sliced search.
+            // One that left a shared search gets a search of its own if it fits in what is left of the frame;
+            // else it waits again and is served by a sliced search.
+            if (a.alone) Plan(a, immediate: true);
+            else if (!StartBatch(a)) Plan(a);
         }
     }
 
     /// <summary>
     /// Starts a shared search for the agent and the waiting agents with the same end point on its surface and
-    /// island, taking them out of the queue. The crowd is served nearest first, in rings round the end point
-    /// (<see cref="FirstRing"/>, then <see cref="RingGrowth"/> times wider each): a search covers the ring of its
-    /// farthest agent and its work grows faster than the ring's area, so near agents get their paths within a
-    /// frame or two while far ones wait for the wider searches, at some more work in all. An agent beyond the
-    /// ring keeps its place at the front. False when no other waits for that end point.
+    /// island, taking them out of the queue. The search grows from the end point, so the nearest agents get
+    /// their paths first, within a frame or two, while it goes on for the far ones. False when the agent's
+    /// ends can't be worked out (no mesh under it).
     /// </summary>
     private bool StartBatch(NavAgent first)
     {
@@ -302,32 +299,20 @@ public sealed class NavSystem : EngineSystem
         if (!Resolve(grid, first.Transform.Position, first.Destination, out Vector3 start, out int island, out Vector3 end, out bool partial))
             return false;
         // Others waiting for the same end point join it; alone, the search still runs in slices.
-        int i = waitingHead;
-        while (i < waiting.Count && !MayJoin(waiting[i], surface, island, end)) i++;
-
-        float nearest = Flat(first.Transform.Position - end).Length();
-        for (int k = i; k < waiting.Count; k++)
-            if (MayJoin(waiting[k], surface, island, end)) nearest = MathF.Min(nearest, Flat(waiting[k].Transform.Position - end).Length());
-        float ring = FirstRing;
-        while (ring < nearest) ring *= RingGrowth;
-
         batch.Begin(surface, end);
-        bool firstIn = Flat(first.Transform.Position - end).Length() <= ring;
-        if (firstIn) batch.Add(first, start, partial);
-        int keep = i;
-        for (; i < waiting.Count; i++)
+        batch.Add(first, start, partial);
+        int keep = waitingHead;
+        for (int i = waitingHead; i < waiting.Count; i++)
         {
             NavAgent b = waiting[i];
             // The noted end point only picks the candidates; where each stands now decides.
-            if (MayJoin(b, surface, island, end) && Flat(b.Transform.Position - end).Length() <= ring &&
-                SurfaceFor(b.Transform.Position) == surface &&
+            if (MayJoin(b, surface, island, end) && SurfaceFor(b.Transform.Position) == surface &&
                 Resolve(grid, b.Transform.Position, b.Destination, out Vector3 bs, out int bi, out Vector3 be, out bool bp) &&
                 bi == island && be == end)
                 batch.Add(b, bs, bp);
             else waiting[keep++] = b;
         }
         waiting.RemoveRange(keep, waiting.Count - keep);
-        if (!firstIn) waitingHead--;
         return true;
     }
 

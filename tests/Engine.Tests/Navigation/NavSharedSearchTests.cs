@@ -40,10 +40,6 @@ public class NavSharedSearchTests
         return agents;
     }
 
-    /// <summary>The most a search planned on its own may expand: its exact and hasty stages, and the corridor search.</summary>
-    private static int OneSearchAtMost(NavLevel level) =>
-        level.Surface.Pathfinder!.ExactBound + 2 * level.Surface.Pathfinder.HastyBound + level.Surface.Grid!.Regions.LinkCount + 1;
-
     private static Vector3 WalkableNear(NavGrid grid, Vector3 p) => grid.CellCenter(grid.NearestWalkable(p));
 
     /// <summary>Steps until nobody waits; returns the frames it took, checking each frame's work against the budget.</summary>
@@ -182,13 +178,57 @@ public class NavSharedSearchTests
         Assert.All(crowd, a => Assert.False(a.IsStopped));
     }
 
+    /// <summary>A crowd gathered near its destination on a big level: the tree grows only as far as they stand.</summary>
+    [Fact]
+    public void The_tree_search_for_a_crowd_near_its_destination_stops_once_their_ways_are_known()
+    {
+        NavLevel level = Scattered(120f, 120, seed: 7);
+        NavGrid grid = level.Surface.Grid!;
+        Vector3 destination = WalkableNear(grid, new Vector3(40f, 0f, 40f));
+        var random = new Random(21);
+        var crowd = new List<NavAgent>();
+        while (crowd.Count < 60)
+        {
+            Vector3 at = destination + new Vector3((float)(random.NextDouble() * 2 - 1) * 15f, 0f, (float)(random.NextDouble() * 2 - 1) * 15f);
+            int c = grid.CellAt(at);
+            if (c < 0 || !grid.IsWalkable(c) || grid.IslandOf(c) != grid.IslandOf(grid.CellAt(destination))) continue;
+            NavAgent a = NavLevel.Agent(at);
+            a.KeepApart = false;
+            crowd.Add(a);
+        }
+        NavSystem nav = world.GetSystem<NavSystem>();
+        nav.CrowdExactShare = 50;
+        world.Step();
+        Vector3[] starts = crowd.Select(a => a.Transform.Position).ToArray();
+        foreach (NavAgent a in crowd) a.SetDestination(destination);
+        int shared = 0;
+        StepUntilPlanned(nav, ref shared, mostFrames: 10);
+
+        Assert.True(shared > 0, "the crowd shared a search");
+        int portals = level.Surface.Pathfinder!.CrowdTree.LastExpanded;
+        Assert.True(portals > 0, "the tree search ran");
+        Assert.True(portals * 4 < grid.Regions.LinkCount, $"{portals} of {grid.Regions.LinkCount} portals for a crowd within 15 m");
+        var corners = new List<Vector3>();
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            NavAgent a = crowd[i];
+            Assert.True(level.Surface.Pathfinder!.FindPath(starts[i], destination, corners));
+            float shortest = 0f;
+            for (int k = 1; k < corners.Count; k++) shortest += Vector3.Distance(corners[k - 1], corners[k]);
+            Assert.Equal(destination.X, a.Path.EndPoint.X, 3);
+            // The tree keeps one funnel per portal, so a way now and then rounds an obstacle the longer way.
+            Assert.InRange(a.Path.Length, shortest - 0.01f, shortest * 2f);
+            for (int k = 1; k < a.Path.CornerCount; k++) Assert.True(grid.LineOfSight(a.Path.GetCorner(k - 1), a.Path.GetCorner(k)));
+        }
+    }
+
     [Fact]
     public void A_shared_search_spanning_frames_keeps_to_the_budget_while_the_crowd_walks_its_old_paths()
     {
-        NavLevel level = Scattered(60f, 30, seed: 7);
+        NavLevel level = Scattered(120f, 120, seed: 7);
         NavGrid grid = level.Surface.Grid!;
-        Vector3 first = WalkableNear(grid, new Vector3(-20f, 0f, -20f)), second = WalkableNear(grid, new Vector3(24f, 0f, 22f));
-        List<NavAgent> crowd = Crowd(grid, 120, second, seed: 9);
+        Vector3 first = WalkableNear(grid, new Vector3(-50f, 0f, -50f)), second = WalkableNear(grid, new Vector3(50f, 0f, 45f));
+        List<NavAgent> crowd = Crowd(grid, 200, second, seed: 9);
         NavSystem nav = world.GetSystem<NavSystem>();
         world.Step();
         int shared = 0;
@@ -204,9 +244,8 @@ public class NavSharedSearchTests
             world.Step();
             frames++;
             Assert.True(frames <= 60, $"still waiting after {frames} frames");
-            // A search planned on its own may overrun the budget once it has started (the asking frame's, and a
-            // straggler's after a shared search); a shared search never does.
-            Assert.True(nav.LastFrameExpanded <= NavSystem.MaxExpandedPerFrame + OneSearchAtMost(level), $"{nav.LastFrameExpanded} nodes in one frame");
+            // The budget, and at most the small cost of writing one path past it, the asking frame's too.
+            Assert.True(nav.LastFrameExpanded <= NavSystem.MaxExpandedPerFrame + 200, $"{nav.LastFrameExpanded} nodes in one frame");
             if (nav.WaitingRequests == 0) break;
             // Those still waiting follow their paths to the first destination.
             foreach (NavAgent a in crowd.Where(a => a.Path.EndPoint != second && !a.IsStopped))
@@ -216,7 +255,8 @@ public class NavSharedSearchTests
             }
         }
         Assert.True(frames >= 3, $"the search is big enough to span frames ({frames}, {nav.LastFrameExpanded})");
-        float walked = crowd.Select((a, i) => Vector3.Distance(a.Transform.Position, before[i])).Average();
+        // The near ones get their new paths within a frame or two; the last ones walked on meanwhile.
+        float walked = crowd.Select((a, i) => Vector3.Distance(a.Transform.Position, before[i])).Max();
         Assert.True(walked > 0.2f, $"the crowd walked on meanwhile ({walked})");
         Assert.All(crowd, a => Assert.Equal(second.X, a.Path.EndPoint.X, 3));
         Assert.All(crowd, a => Assert.Equal(second.Z, a.Path.EndPoint.Z, 3));
