@@ -12,6 +12,10 @@ public sealed class SceneObject : EngineObject
     internal bool pendingDestroy;
     internal bool surviveSceneLoads;
 
+    // Scratch marks of the sensor refresh running now: taken by it already, and seen by the same sensor's refresh before.
+    internal int sensorTakenMark;
+    internal int sensorSeenMark;
+
     /// <summary>Makes a new object; without a parent it becomes a root of the scene being built (the loaded scene at run time).</summary>
     public SceneObject(string name, Transform? parent = null)
         : this(name, parent, parent?.SceneObject.Scene ?? (World.Current ?? throw new InvalidOperationException("No world exists.")).BuildTarget)
