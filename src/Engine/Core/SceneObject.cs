@@ -12,6 +12,10 @@ public sealed class SceneObject : EngineObject
     internal bool pendingDestroy;
     internal bool surviveSceneLoads;
 
+    // Scratch marks of the sensor refresh running now: taken by it already, and seen by the same sensor's refresh before.
+    internal int sensorTakenMark;
+    internal int sensorSeenMark;
+
     /// <summary>Makes a new object; without a parent it becomes a root of the scene being built (the loaded scene at run time).</summary>
     public SceneObject(string name, Transform? parent = null)
         : this(name, parent, parent?.SceneObject.Scene ?? (World.Current ?? throw new InvalidOperationException("No world exists.")).BuildTarget)
@@ -116,9 +120,14 @@ public sealed class SceneObject : EngineObject
     {
         component.SceneObject = this;
         components.Add(component);
+        if (component is RigidBody) World.BodyLinksChanged();
     }
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        if (component is RigidBody) World.BodyLinksChanged();
+    }
 
     /// <summary>The first component that is a T (or derived from it), enabled or not.</summary>
     public T? GetComponent<T>() where T : class

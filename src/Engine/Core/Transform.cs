@@ -31,15 +31,49 @@ public sealed class Transform
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    /// <summary>
+    /// The world's pose clock when this transform's own position, rotation, scale or parent last changed: a pose
+    /// worked out from a chain of transforms is still right while no stamp in the chain is later than it.
+    /// </summary>
+    internal long PoseStamp { get; private set; }
+
+    private void Moved() => PoseStamp = SceneObject.World.TickPoseClock();
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Moved();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
     public Vector3 LocalEulerAngles { get => Rot.ToEuler(localRotation); set => LocalRotation = Rot.Euler(value); }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -106,6 +140,8 @@ public sealed class Transform
 
         SceneObject.DetachFromOwner();
         Parent = parent;
+        Moved();
+        SceneObject.World.BodyLinksChanged();
         if (parent is null) SceneObject.AttachAsRoot(SceneObject.Scene);
         else
         {
@@ -118,7 +154,7 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+            LocalScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
         }
 
         SceneObject.OnHierarchyActivityMaybeChanged(wasActive);
@@ -128,7 +164,9 @@ public sealed class Transform
 
     internal void AdoptWithoutSideEffects(Transform child)
     {
+        // Only new objects, still without components, come here: no collider's body changes.
         child.Parent = this;
+        child.Moved();
         children.Add(child);
     }
 

@@ -2,6 +2,19 @@ namespace Engine;
 
 public sealed partial class World
 {
+    /// <summary>
+    /// Changes whenever a rigid body is added to or removed from an object, or an object changes parent:
+    /// colliders keep the body they move with until it changes.
+    /// </summary>
+    internal int BodyLinkVersion { get; private set; } = 1;
+
+    internal void BodyLinksChanged() => BodyLinkVersion = BodyLinkVersion == int.MaxValue ? 1 : BodyLinkVersion + 1;
+
+    /// <summary>Counts every change of a transform's own pose or parent: see <see cref="Transform.PoseStamp"/>.</summary>
+    internal long PoseClock { get; private set; }
+
+    internal long TickPoseClock() => ++PoseClock;
+
     /// <summary>Appends every component of type T on objects active in the hierarchy of the loaded scenes, in hierarchy order.</summary>
     public int FindAll<T>(List<T> into) where T : class
     {

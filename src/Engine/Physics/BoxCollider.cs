@@ -9,6 +9,15 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get => size; set => size = value; }
 
+    private (Vector3 Center, Vector3 Size) shapeSettings;
+
+    private protected override bool ShapeSettingsChanged()
+    {
+        if (shapeSettings == (center, size)) return false;
+        shapeSettings = (center, size);
+        return true;
+    }
+
     internal override ConvexShape WorldShape()
     {
         Transform t = Transform;

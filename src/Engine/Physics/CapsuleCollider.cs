@@ -16,6 +16,15 @@ public sealed class CapsuleCollider : Collider
     public float Height { get => height; set => height = value; }
     public CapsuleDirection Direction { get => direction; set => direction = value; }
 
+    private (Vector3 Center, float Radius, float Height, CapsuleDirection Direction) shapeSettings;
+
+    private protected override bool ShapeSettingsChanged()
+    {
+        if (shapeSettings == (center, radius, height, direction)) return false;
+        shapeSettings = (center, radius, height, direction);
+        return true;
+    }
+
     internal override ConvexShape WorldShape()
     {
         Transform t = Transform;

@@ -23,18 +23,35 @@ public abstract class Collider : Component
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => center; set => center = value; }
 
+    // The attached body, as found when the world's body links were at this version (0: never looked up).
+    private RigidBody? attachedBody;
+    private int attachedBodyVersion;
+
     /// <summary>The body this collider moves with: one on its own object or its nearest ancestor that has one.</summary>
+    /// <remarks>Every query and contact pass asks this of every collider, so the answer is kept until a body
+    /// is added or removed or an object changes parent anywhere in the world.</remarks>
     public RigidBody? AttachedBody
     {
         get
         {
-            for (Transform? t = Transform; t is not null; t = t.Parent)
+            int version = SceneObject.World.BodyLinkVersion;
+            if (attachedBodyVersion != version)
             {
-                RigidBody? body = t.SceneObject.GetComponent<RigidBody>();
-                if (body is not null) return body;
+                attachedBody = FindAttachedBody();
+                attachedBodyVersion = version;
             }
-            return null;
+            return attachedBody;
         }
+    }
+
+    private RigidBody? FindAttachedBody()
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            RigidBody? body = t.SceneObject.GetComponent<RigidBody>();
+            if (body is not null) return body;
+        }
+        return null;
     }
 
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
@@ -56,6 +73,36 @@ public abstract class Collider : Component
 
     /// <summary>The shape in world space, from the transform as it is now.</summary>
     internal abstract ConvexShape WorldShape();
+
+    // The world shape and its box as last worked out, and the world's pose clock at that moment (-1: never).
+    private ConvexShape keptShape;
+    private Vector3 keptMin, keptMax;
+    private long keptAt = -1;
+
+    /// <summary>
+    /// The world shape and its box, worked out again only when the collider's shape settings or a pose along its
+    /// chain of transforms changed since the last time: the physics takes every collider's shape for each batch
+    /// of queries, and most of them have not moved since the previous batch. True when it was worked out anew.
+    /// </summary>
+    internal bool TakeWorldShape(out ConvexShape shape, out Vector3 min, out Vector3 max)
+    {
+        bool fresh = ShapeSettingsChanged() || keptAt < 0;
+        for (Transform? t = Transform; !fresh && t is not null; t = t.Parent)
+            fresh = t.PoseStamp > keptAt;
+        if (fresh)
+        {
+            keptShape = WorldShape();
+            keptShape.GetBounds(out keptMin, out keptMax);
+            keptAt = SceneObject.World.PoseClock;
+        }
+        shape = keptShape;
+        min = keptMin;
+        max = keptMax;
+        return fresh;
+    }
+
+    /// <summary>Whether the settings the world shape is made from differ from those at the last call; remembers them.</summary>
+    private protected abstract bool ShapeSettingsChanged();
 
     protected internal override void OnEnabled() => World.GetSystem<PhysicsSystem>().Register(this);
 

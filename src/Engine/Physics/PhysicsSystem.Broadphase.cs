@@ -31,13 +31,18 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Gathers the colliders whose grid cells meet the box into the candidate list, in shape-list order.
-    /// False when the caller should scan every collider instead: outside a batch (the shapes are taken anew
-    /// for each query anyway), with few colliders, or for a box that covers most of the grid.
+    /// False when the caller should scan every collider instead: with few colliders, for a box that covers most
+    /// of the grid, or outside a batch when colliders moved since the grid was built (for a single query,
+    /// building it costs more than the scan).
     /// </summary>
     private bool GatherCandidates(Vector3 min, Vector3 max)
     {
-        if (batchDepth == 0 || !cacheValid || entryCount < GridMinEntries) return false;
-        if (!gridValid) BuildGrid();
+        if (entryCount < GridMinEntries) return false;
+        if (!gridValid)
+        {
+            if (batchDepth == 0) return false;
+            BuildGrid();
+        }
         if (!(min.X <= max.X && min.Z <= max.Z)) return false;
         int x0 = CellX(min.X), x1 = CellX(max.X), z0 = CellZ(min.Z), z1 = CellZ(max.Z);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) * 2 > (long)gridWidth * gridDepth) return false;
@@ -55,7 +60,16 @@ public sealed partial class PhysicsSystem
             int cell = z * gridWidth + x;
             for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++) AddCandidate(cellItems[k]);
         }
-        Array.Sort(candidates, 0, candidateCount);
+        // Back into shape-list order: a sort for a few candidates; for many (a sensor in a crowd), one pass over
+        // the stamps costs less than sorting them.
+        if (candidateCount * 8 < entryCount) Array.Sort(candidates, 0, candidateCount);
+        else
+        {
+            int n = 0;
+            for (int i = 0; i < entryCount; i++)
+                if (candidateStamp[i] == stamp) candidates[n++] = i;
+            candidateCount = n;
+        }
         return true;
     }
 

@@ -42,7 +42,10 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    /// <summary>Brings the shapes up to date: always outside a batch, once inside one.</summary>
+    /// <summary>
+    /// Brings the shapes up to date: always outside a batch, once inside one. Each collider works its shape out
+    /// again only when it moved; the grid is kept while no collider's box changed.
+    /// </summary>
     internal void EnsureShapes()
     {
         if (batchDepth > 0 && cacheValid) return;
@@ -54,22 +57,27 @@ public sealed partial class PhysicsSystem
             hitScratch = new CastHit[entries.Length];
         }
         int count = 0;
+        bool boxesMoved = false;
         for (int i = 0; i < n; i++)
         {
             Collider c = colliders[i];
             if (!c.IsLiveCollider) continue;
             ref ColliderEntry e = ref entries[count++];
+            Vector3 oldMin = e.Min, oldMax = e.Max;
+            bool same = e.Collider == c;
             e.Collider = c;
-            e.Shape = c.WorldShape();
-            e.Shape.GetBounds(out e.Min, out e.Max);
+            c.TakeWorldShape(out e.Shape, out e.Min, out e.Max);
+            // The grid files colliders by their boxes alone.
+            if (!same || e.Min != oldMin || e.Max != oldMax) boxesMoved = true;
             e.Body = c.AttachedBody;
             e.Layer = c.SceneObject.Layer;
             e.IsTrigger = c.isTrigger;
         }
+        if (count != entryCount) boxesMoved = true;
         for (int i = count; i < entryCount; i++) entries[i] = default;
         entryCount = count;
         cacheValid = batchDepth > 0;
-        gridValid = false;
+        if (boxesMoved) gridValid = false;
     }
 
     private bool HitsTriggers(TriggerInteraction interaction) => interaction switch

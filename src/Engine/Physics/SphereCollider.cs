@@ -19,5 +19,14 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    private (Vector3 Center, float Radius) shapeSettings;
+
+    private protected override bool ShapeSettingsChanged()
+    {
+        if (shapeSettings == (center, radius)) return false;
+        shapeSettings = (center, radius);
+        return true;
+    }
+
     internal override ConvexShape WorldShape() => ConvexShape.Sphere(Transform.TransformPoint(center), WorldRadius);
 }

@@ -28,13 +28,12 @@ public abstract class Sensor : Component
     [Setting] internal SerialEvent<SensorDetection> onDetected = new();
 
     // Sized up front so that busy scenes don't grow them frame after frame; they grow only past a new maximum.
-    private readonly List<SceneObject> detections = new(32);
-    private readonly HashSet<SceneObject> detected = new(32);
-    private readonly HashSet<SceneObject> previous = new(32);
-    private readonly List<SceneObject> fresh = new(32);
-    private readonly List<Collider> gathered = new(64);
-    private float[] sortKeys = new float[32];
-    private object[] sortItems = new object[32];
+    // What a refresh only needs while it runs lives in the sensor system, shared by every sensor: a crowd of
+    // zombies, each with a sensor that may once see hundreds of others, keeps one set of those buffers, not one each.
+    // The last refresh's detections, and a spare list: a refresh swaps them, so that the spare holds what was seen
+    // before. Marks on the objects, not sets, tell a refresh what it has already taken and what was seen before.
+    private List<SceneObject> detections = new(32);
+    private List<SceneObject> previous = new(32);
     private bool pulsing;
 
     public int DetectsOnLayers { get => detectsOnLayers; set => detectsOnLayers = value; }
@@ -58,7 +57,7 @@ public abstract class Sensor : Component
         }
     }
 
-    public bool IsDetected(SceneObject obj) => detected.Contains(obj) && obj.IsAlive();
+    public bool IsDetected(SceneObject obj) => detections.Contains(obj) && obj.IsAlive();
 
     /// <summary>Appends the detected objects to the caller's list; returns how many.</summary>
     public int GetDetections(List<SceneObject> into)
@@ -80,16 +79,23 @@ public abstract class Sensor : Component
     public void Pulse()
     {
         if (pulsing) return;
+        (previous, detections) = (detections, previous);
         detections.Clear();
-        detected.Clear();
         if (!IsActiveAndEnabled)
         {
             previous.Clear();
             return;
         }
+        SensorSystem system = World.GetSystem<SensorSystem>();
+        List<Collider> gathered = system.gathered;
+        List<SceneObject> fresh = system.RentList();
         pulsing = true;
         try
         {
+            // Nothing below calls out of the engine, so no other refresh can reuse the marks meanwhile.
+            int seenBefore = system.NextMark();
+            for (int i = 0; i < previous.Count; i++) previous[i].sensorSeenMark = seenBefore;
+            int taken = system.NextMark();
             gathered.Clear();
             Gather(World.GetSystem<PhysicsSystem>(), gathered);
             for (int i = 0; i < gathered.Count; i++)
@@ -98,16 +104,14 @@ public abstract class Sensor : Component
                 if (c.SceneObject == SceneObject) continue;
                 SceneObject obj = detectionMode == SensorDetectionMode.Bodies ? (c.AttachedBody?.SceneObject ?? c.SceneObject) : c.SceneObject;
                 SceneObject? found = componentFilter is null ? obj : Carrier(obj, componentFilter);
-                if (found is null || !found.ActiveInHierarchy || !detected.Add(found)) continue;
+                if (found is null || !found.ActiveInHierarchy || found.sensorTakenMark == taken) continue;
+                found.sensorTakenMark = taken;
                 detections.Add(found);
             }
             gathered.Clear();
 
-            fresh.Clear();
             for (int i = 0; i < detections.Count; i++)
-                if (!previous.Contains(detections[i])) fresh.Add(detections[i]);
-            previous.Clear();
-            for (int i = 0; i < detections.Count; i++) previous.Add(detections[i]);
+                if (detections[i].sensorSeenMark != seenBefore) fresh.Add(detections[i]);
         }
         finally
         {
@@ -122,7 +126,7 @@ public abstract class Sensor : Component
             if (!obj.IsAlive()) continue;
             onDetected.Invoke(new SensorDetection(obj, this));
         }
-        fresh.Clear();
+        system.ReturnList(fresh);
     }
 
     private static SceneObject? Carrier(SceneObject obj, Type type)
@@ -161,36 +165,25 @@ public abstract class Sensor : Component
     /// <summary>Appends the detected components of type T, nearest to the point first, to the caller's list; returns how many.</summary>
     public int GetDetectedComponentsByDistance<T>(Vector3 point, List<T> into) where T : class
     {
+        SensorSystem system = World.GetSystem<SensorSystem>();
+        (ulong[] sortKeys, object?[] sortItems) = system.SortBuffers(detections.Count);
         int n = 0;
-        if (sortKeys.Length < detections.Count)
-        {
-            sortKeys = new float[detections.Count * 2];
-            sortItems = new object[detections.Count * 2];
-        }
         for (int i = 0; i < detections.Count; i++)
         {
             SceneObject obj = detections[i];
             if (!obj.IsAlive()) continue;
             T? c = Find<T>(obj);
             if (c is null) continue;
+            // A squared distance is never negative, so its bits order as the distances do; the low half keeps
+            // ties in detection order. One sort of plain numbers, n log n for a crowd of hundreds.
             float key = Vector3.DistanceSquared(obj.Transform.Position, point);
-            // Insertion sort: nearest first, ties in detection order.
-            int j = n - 1;
-            while (j >= 0 && sortKeys[j] > key)
-            {
-                sortKeys[j + 1] = sortKeys[j];
-                sortItems[j + 1] = sortItems[j];
-                j--;
-            }
-            sortKeys[j + 1] = key;
-            sortItems[j + 1] = c;
+            sortKeys[n] = (ulong)BitConverter.SingleToUInt32Bits(key) << 32 | (uint)n;
+            sortItems[n] = c;
             n++;
         }
-        for (int i = 0; i < n; i++)
-        {
-            into.Add((T)sortItems[i]);
-            sortItems[i] = null!;
-        }
+        Array.Sort(sortKeys, 0, n);
+        for (int i = 0; i < n; i++) into.Add((T)sortItems[(int)(uint)sortKeys[i]]!);
+        Array.Clear(sortItems, 0, n);
         return n;
     }
 
@@ -217,7 +210,6 @@ public abstract class Sensor : Component
     {
         World.FindSystem<SensorSystem>()?.Unregister(this);
         detections.Clear();
-        detected.Clear();
         previous.Clear();
     }
 }

@@ -6,6 +6,13 @@ public sealed class SensorSystem : EngineSystem
     private readonly List<Sensor> sensors = new();
     private readonly List<Sensor> snapshot = new();
 
+    // Buffers that a sensor needs only while it refreshes or sorts, shared by all of them.
+    internal readonly List<Collider> gathered = new(64);
+    private readonly Stack<List<SceneObject>> spareLists = new();
+    private ulong[] sortKeys = new ulong[32];
+    private object?[] sortItems = new object?[32];
+    private int lastMark;
+
     public SensorSystem() : base(50) { }
 
     public IReadOnlyList<Sensor> Sensors => sensors;
@@ -16,6 +23,29 @@ public sealed class SensorSystem : EngineSystem
     }
 
     internal void Unregister(Sensor s) => sensors.Remove(s);
+
+    /// <summary>A number no object carries as a sensor mark yet (see <see cref="SceneObject.sensorTakenMark"/>).</summary>
+    internal int NextMark() => lastMark = lastMark == int.MaxValue ? 1 : lastMark + 1;
+
+    /// <summary>An empty list for one refresh's new detections; a refresh started by a detection handler gets its own.</summary>
+    internal List<SceneObject> RentList() => spareLists.Count > 0 ? spareLists.Pop() : new List<SceneObject>(32);
+
+    internal void ReturnList(List<SceneObject> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
+    }
+
+    /// <summary>Key and item buffers for sorting this many detections (nothing that sorts calls back into a sensor).</summary>
+    internal (ulong[] Keys, object?[] Items) SortBuffers(int count)
+    {
+        if (sortKeys.Length < count)
+        {
+            sortKeys = new ulong[count * 2];
+            sortItems = new object?[count * 2];
+        }
+        return (sortKeys, sortItems);
+    }
 
     protected internal override void OnBeforeFrame()
     {

@@ -26,7 +26,9 @@ public class Enemy : Component
 
     private Action<DamageInfo>? damageTakenHandler;
     private bool hearsDamage;
-    private readonly List<Enemy> warned = new();
+    // One list for every zombie's warning (a warning never starts another while it runs), so that a crowd of
+    // zombies, each of which may once warn hundreds of others, keeps one such list per thread, not one each.
+    [ThreadStatic] private static List<Enemy>? warnedScratch;
 
     public ZombieAnimator Animator => animator!;
     public Sensor PlayerSensor => playerSensor!;
@@ -114,6 +116,7 @@ public class Enemy : Component
 
     private void WarnNeighbors()
     {
+        List<Enemy> warned = warnedScratch ??= new List<Enemy>(64);
         warnSensor!.Pulse();
         warned.Clear();
         warnSensor.GetDetectedComponentsByDistance(Transform.Position, warned);

@@ -5,13 +5,15 @@ namespace Engine.Tests.Physics;
 
 /// <summary>
 /// Inside a batch, queries look only at the colliders whose grid cells meet the query; outside one they scan
-/// every collider. Both must answer alike: the same colliders in the same order, the same hits.
+/// every collider once something moved since the grid was built. Both must answer alike: the same colliders in
+/// the same order, the same hits.
 /// </summary>
 public class BroadphaseTests
 {
     private readonly World world = World.Create();
     private readonly PhysicsSystem physics;
     private readonly List<Collider> all = new();
+    private readonly SphereCollider nudged;
 
     public BroadphaseTests()
     {
@@ -34,12 +36,15 @@ public class BroadphaseTests
             c.IsTrigger = i % 11 == 0;
             all.Add(c);
         }
+        // Far below everything: moving it a little before a query outside a batch makes that query scan.
+        nudged = Shapes.Sphere(new Vector3(0f, -1000f, 0f), 0.5f, "nudged");
     }
 
     private static float R(Random random) => (float)random.NextDouble() * 2f - 1f;
 
     private T Both<T>(Func<T> query, out T batched)
     {
+        nudged.Transform.Position += new Vector3(0.01f, 0f, 0f);
         T scanned = query();
         physics.BeginBatch();
         try { batched = query(); }
@@ -141,5 +146,33 @@ public class BroadphaseTests
         {
             physics.EndBatch();
         }
+    }
+
+    [Fact]
+    public void Outside_a_batch_the_last_grid_answers_until_a_collider_moves_and_then_the_collider_is_found_where_it_is()
+    {
+        SphereCollider mover = Shapes.Sphere(new Vector3(-20f, 1f, -20f), 0.5f, "mover");
+        ConvexShape there = ConvexShape.Sphere(new Vector3(-20f, 1f, -20f), 0.2f);
+        ConvexShape here = ConvexShape.Sphere(new Vector3(20f, 1f, 20f), 0.2f);
+        var found = new List<Collider>();
+        physics.BeginBatch();
+        physics.Overlap(there, -1, TriggerInteraction.Ignore, found);
+        physics.EndBatch();
+        Assert.Contains(mover, found);
+
+        found.Clear();
+        physics.Overlap(there, -1, TriggerInteraction.Ignore, found);
+        Assert.Contains(mover, found);
+
+        // Moved through its parent, not itself: the shape is taken anew all the same.
+        var carrier = new SceneObject("carrier");
+        mover.Transform.SetParent(carrier.Transform);
+        carrier.Transform.Position = new Vector3(40f, 0f, 40f);
+        found.Clear();
+        physics.Overlap(there, -1, TriggerInteraction.Ignore, found);
+        Assert.DoesNotContain(mover, found);
+        found.Clear();
+        physics.Overlap(here, -1, TriggerInteraction.Ignore, found);
+        Assert.Contains(mover, found);
     }
 }

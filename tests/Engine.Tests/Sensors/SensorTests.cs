@@ -267,6 +267,48 @@ public class SensorTests
         Assert.Equal(0, sensor.DetectionCount);
     }
 
+    /// <summary>Pulses another sensor, or the same one, from inside a detected event.</summary>
+    private sealed class Repulser : Component
+    {
+        public readonly List<SceneObject> Heard = new();
+        public Sensor? ToPulse;
+
+        public void OnSeen(SensorDetection d)
+        {
+            Heard.Add(d.Detected);
+            ToPulse?.Pulse();
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refresh_started_from_a_detected_event_leaves_every_new_detection_its_event(bool sameSensor)
+    {
+        RangeSensor sensor = Range(Vector3.Zero);
+        sensor.PulseOnly = true;
+        sensor.ComponentFilter = typeof(Walker);
+        RangeSensor other = Range(new Vector3(0f, 0f, 2f));
+        other.PulseOnly = true;
+        other.ComponentFilter = typeof(Walker);
+        Repulser listener = new SceneObject("listener").AddComponent<Repulser>();
+        listener.ToPulse = sameSensor ? sensor : other;
+        sensor.OnDetected.AddListener(listener.OnSeen);
+        Walker[] crowd = Enumerable.Range(0, 40).Select(i => WalkerAt(new Vector3(i % 8 * 0.5f - 2f, 0f, i / 8 * 0.5f - 1f), $"walker {i}")).ToArray();
+
+        sensor.Pulse();
+
+        Assert.Equal(crowd.Select(w => w.SceneObject).OrderBy(o => o.Name), listener.Heard.OrderBy(o => o.Name));
+        Assert.Equal(40, sensor.DetectionCount);
+        Assert.All(crowd, w => Assert.True(sensor.IsDetected(w.SceneObject)));
+        Assert.Equal(sameSensor ? 0 : 40, other.DetectionCount);
+
+        // Nothing new on the next refresh: no event at all.
+        listener.Heard.Clear();
+        sensor.Pulse();
+        Assert.Empty(listener.Heard);
+    }
+
     [Fact]
     public void A_trigger_sensor_detects_what_overlaps_its_own_colliders()
     {
