@@ -1,6 +1,7 @@
 namespace Engine;
 
-/// <summary>A binary min-heap of node numbers keyed by float; a node may be queued more than once. Grows as needed.</summary>
+/// <summary>A four-way min-heap of node numbers keyed by float (shallower than a binary one, and a node's
+/// children side by side); a node may be queued more than once. Grows as needed.</summary>
 internal sealed class NavNodeQueue
 {
     // Key and node side by side, so each step down the heap reads one place.
@@ -27,7 +28,7 @@ internal sealed class NavNodeQueue
         int i = Count++;
         while (i > 0)
         {
-            int up = (i - 1) >> 1;
+            int up = (i - 1) >> 2;
             if (h[up].Key <= key) break;
             h[i] = h[up];
             i = up;
@@ -41,19 +42,31 @@ internal sealed class NavNodeQueue
         int top = h[0].Node;
         int n = --Count;
         if (n == 0) return top;
-        Entry last = h[n];
-        int i = 0;
+        Down(h, 0, h[n], n);
+        return top;
+    }
+
+    /// <summary>Sinks an entry from place i among the first n until no child has a smaller key.</summary>
+    private static void Down(Entry[] h, int i, Entry e, int n)
+    {
         while (true)
         {
-            int l = 2 * i + 1;
-            if (l >= n) break;
-            int child = l + 1 < n && h[l + 1].Key < h[l].Key ? l + 1 : l;
-            if (h[child].Key >= last.Key) break;
+            int first = 4 * i + 1;
+            if (first >= n) break;
+            int child = first;
+            float key = h[first].Key;
+            int last = Math.Min(first + 4, n);
+            for (int c = first + 1; c < last; c++)
+                if (h[c].Key < key)
+                {
+                    key = h[c].Key;
+                    child = c;
+                }
+            if (key >= e.Key) break;
             h[i] = h[child];
             i = child;
         }
-        h[i] = last;
-        return top;
+        h[i] = e;
     }
 
     public int NodeAt(int i) => heap[i].Node;
@@ -63,20 +76,6 @@ internal sealed class NavNodeQueue
     /// <summary>Restores the heap order after keys were changed in place.</summary>
     public void Heapify()
     {
-        for (int i = Count / 2 - 1; i >= 0; i--)
-        {
-            Entry e = heap[i];
-            int at = i;
-            while (true)
-            {
-                int l = 2 * at + 1;
-                if (l >= Count) break;
-                int child = l + 1 < Count && heap[l + 1].Key < heap[l].Key ? l + 1 : l;
-                if (heap[child].Key >= e.Key) break;
-                heap[at] = heap[child];
-                at = child;
-            }
-            heap[at] = e;
-        }
+        for (int i = (Count - 2) / 4; i >= 0; i--) Down(heap, i, heap[i], Count);
     }
 }

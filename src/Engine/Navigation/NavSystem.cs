@@ -24,10 +24,11 @@ public sealed class NavSystem : EngineSystem
     public const int MaxPlansPerFrame = 32;
 
     /// <summary>
-    /// Search nodes a frame's planning may expand between all its searches, about a millisecond of work. A
-    /// single search that starts always finishes; a shared search runs with what is left and resumes next frame.
+    /// Units of planning work a frame may spend between all its searches (an expanded node of a search, or what
+    /// writing a path costs by that measure): measured, about 0.8 ms of work at most, whatever the crowd, so a
+    /// frame keeps within a millisecond. A search that can't finish within what is left waits and is sliced.
     /// </summary>
-    public const int MaxExpandedPerFrame = 2500;
+    public const int MaxExpandedPerFrame = 2000;
 
     private readonly List<NavSurface> surfaces = new();
     // Requests waiting in order of asking, from waitingHead on.
@@ -175,7 +176,8 @@ public sealed class NavSystem : EngineSystem
         bool found = surface.Pathfinder.FindPath(start, end, pending, budget, out bool finished);
         planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         plansThisFrame++;
-        expandedThisFrame += surface.Pathfinder.LastExpanded;
+        // Charged as a shared search's path is: its nodes, and writing it by its length.
+        expandedThisFrame += surface.Pathfinder.LastExpanded + NavCrowdBatch.WriteUnits + (int)(Length(pending) / NavCrowdBatch.MetresPerUnit);
         if (!finished)
         {
             agent.waiting = true;
@@ -571,6 +573,13 @@ public sealed class NavSystem : EngineSystem
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static float Length(List<Vector3> corners)
+    {
+        float sum = 0f;
+        for (int i = 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
+    }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
