@@ -17,6 +17,8 @@ namespace Engine;
 public sealed class Animator : Component
 {
     private static readonly ConcurrentDictionary<Type, bool> TakesRootMotion = new();
+    private Component[] rootMotionTakers = [];
+    private int rootMotionVersion = -1;
     private static readonly ConcurrentDictionary<int, string> NamesByHash = new();
     // Cached once: a method group passed to GetOrAdd would make a new delegate on every call.
     private static readonly Func<Type, bool> FindRootMotionOverride = OverridesRootMotion;
@@ -349,7 +351,8 @@ public sealed class Animator : Component
             if (run.Previous is null) TryTransition(run, l);
         }
 
-        DeltaPosition = Vector3.Transform(localMove, Transform.Rotation);
+        // Most figures are moved by other means and have no root motion: no need to work out their world rotation.
+        DeltaPosition = localMove == Vector3.Zero ? Vector3.Zero : Vector3.Transform(localMove, Transform.Rotation);
         DeltaRotation = turn == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * (MathF.PI / 180f));
         HandOverRootMotion();
     }
@@ -439,10 +442,19 @@ public sealed class Animator : Component
         IReadOnlyList<TransitionCondition> conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
         {
-            int index = built!.IndexOf(conditions[i].ParameterId);
+            int index = ParameterIndex(t, i);
             if (index < 0 || !conditions[i].Holds(values[index])) return false;
         }
         return true;
+    }
+
+    /// <summary>The parameter of a transition's condition, as the controller's preparation found it (a condition added
+    /// since is looked up by its name hash).</summary>
+    private int ParameterIndex(StateTransition t, int condition)
+    {
+        built!.Prepare();
+        int[] indices = t.ParameterIndices;
+        return condition < indices.Length ? indices[condition] : built!.IndexOf(t.Conditions[condition].ParameterId);
     }
 
     private void Take(LayerRun run, int layer, StateTransition t)
@@ -450,8 +462,8 @@ public sealed class Animator : Component
         IReadOnlyList<TransitionCondition> conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
         {
-            int index = built!.IndexOf(conditions[i].ParameterId);
-            if (built.Parameters[index].Kind == AnimatorParameterKind.Trigger) values[index] = 0f;
+            int index = ParameterIndex(t, i);
+            if (built!.Parameters[index].Kind == AnimatorParameterKind.Trigger) values[index] = 0f;
         }
         AnimationState from = run.Current!;
         float fromTime = run.CurrentTime;
@@ -509,12 +521,18 @@ public sealed class Animator : Component
 
     private void HandOverRootMotion()
     {
+        // The components that take root motion, in their order on the object, found again only when its components change.
+        if (rootMotionVersion != SceneObject.ComponentsVersion)
+        {
+            rootMotionVersion = SceneObject.ComponentsVersion;
+            rootMotionTakers = SceneObject.ComponentList.Where(c => TakesRootMotion.GetOrAdd(c.GetType(), FindRootMotionOverride)).ToArray();
+        }
         bool handed = false;
-        List<Component> list = SceneObject.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        Component[] list = rootMotionTakers;
+        for (int i = 0; i < list.Length; i++)
         {
             Component c = list[i];
-            if (!c.IsActiveAndEnabled || !TakesRootMotion.GetOrAdd(c.GetType(), FindRootMotionOverride)) continue;
+            if (!c.IsActiveAndEnabled) continue;
             handed = true;
             try { c.OnRootMotion(); }
             catch (Exception e) { World.Log.Exception(e); }

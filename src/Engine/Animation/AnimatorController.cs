@@ -48,6 +48,6 @@ public sealed class AnimatorController : DataAsset
         parameterIndex.Clear();
         for (int i = 0; i < parameters.Count; i++) parameterIndex.TryAdd(parameters[i].Id, i);
         EngineLog log = World.Current?.Log ?? new EngineLog();
-        foreach (AnimatorLayer layer in layers) layer.Prepare(Name, log);
+        foreach (AnimatorLayer layer in layers) layer.Prepare(Name, log, parameterIndex);
     }
 }

@@ -51,7 +51,7 @@ public sealed class AnimatorLayer
     public AnimationState? FindState(string name) => FindState(Animator.NameHash(name));
 
     /// <summary>Links transitions to their states; a missing destination is a designer error.</summary>
-    internal void Prepare(string controllerName, EngineLog log)
+    internal void Prepare(string controllerName, EngineLog log, Dictionary<int, int> parameterIndex)
     {
         byHash.Clear();
         for (int i = 0; i < states.Count; i++)
@@ -63,13 +63,18 @@ public sealed class AnimatorLayer
         if (DefaultStateName is not null && DefaultState is null)
             log.Error($"Animator controller {controllerName}: layer {Name} has no default state {DefaultStateName}");
         foreach (AnimationState s in states)
-            foreach (StateTransition t in s.Transitions) Link(t, controllerName, log);
-        foreach (StateTransition t in anyStateTransitions) Link(t, controllerName, log);
+            foreach (StateTransition t in s.Transitions) Link(t, controllerName, log, parameterIndex);
+        foreach (StateTransition t in anyStateTransitions) Link(t, controllerName, log, parameterIndex);
     }
 
-    private void Link(StateTransition t, string controllerName, EngineLog log)
+    private void Link(StateTransition t, string controllerName, EngineLog log, Dictionary<int, int> parameterIndex)
     {
         t.Target = FindState(t.Destination);
         if (t.Target is null) log.Error($"Animator controller {controllerName}: layer {Name} has no state {t.Destination}");
+        // Every animator tests the conditions every frame: the parameters are looked up once, here.
+        var indices = new int[t.Conditions.Count];
+        for (int i = 0; i < indices.Length; i++)
+            indices[i] = parameterIndex.TryGetValue(t.Conditions[i].ParameterId, out int index) ? index : -1;
+        t.ParameterIndices = indices;
     }
 }

@@ -24,6 +24,9 @@ public sealed class StateTransition
 
     internal AnimationState? Target;
 
+    /// <summary>The controller's index of each condition's parameter (-1: none), worked out when the controller is prepared.</summary>
+    internal int[] ParameterIndices = [];
+
     public StateTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {
         conditions.Add(new TransitionCondition(parameter, mode, threshold));

@@ -120,14 +120,19 @@ public sealed class SceneObject : EngineObject
     {
         component.SceneObject = this;
         components.Add(component);
+        ComponentsVersion++;
         if (component is RigidBody) World.BodyLinksChanged();
     }
 
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
+        ComponentsVersion++;
         if (component is RigidBody) World.BodyLinksChanged();
     }
+
+    /// <summary>Changes whenever a component joins or leaves the object, for what is worked out from its components.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     /// <summary>The first component that is a T (or derived from it), enabled or not.</summary>
     public T? GetComponent<T>() where T : class

@@ -62,6 +62,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_condition_added_to_a_controller_already_in_use_is_tested_too()
+    {
+        var c = new AnimatorController("late");
+        c.AddParameter("Climb", AnimatorParameterKind.Trigger).AddParameter("Ready", AnimatorParameterKind.Bool);
+        AnimatorLayer layer = c.AddLayer("Base");
+        StateTransition up = layer.AddState("Idle", new AnimationClip("idle", 2f)).AddTransition("Climb").When("Climb");
+        layer.AddState("Climb", new AnimationClip("climb", 1f, loop: false));
+        Animator a = Make(c);
+        world.Step();
+
+        up.When("Ready");
+        a.SetTrigger(AtClimb);
+        world.Step();
+        Assert.Equal("Idle", State(a));
+        a.SetBool("Ready", true);
+        world.Step();
+        Assert.Equal("Climb", State(a));
+        Assert.False(a.GetBool(AtClimb));
+    }
+
+    [Fact]
     public void A_trigger_that_no_transition_uses_stays_set_until_reset()
     {
         Animator a = Make(HeroLike());

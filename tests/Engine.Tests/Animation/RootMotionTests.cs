@@ -94,4 +94,32 @@ public class RootMotionTests
         world.Step(30);
         Assert.Equal(1f, obj.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void A_receiver_added_or_removed_later_takes_or_leaves_the_hand_over_from_the_next_frame()
+    {
+        var obj = new SceneObject("walker");
+        Animator a = obj.AddComponent<Animator>();
+        var c = new AnimatorController("walk");
+        c.AddLayer("Base").AddState("Walk", new AnimationClip("walk", 1f) { RootVelocity = new Vector3(0f, 0f, 2f) });
+        a.Controller = c;
+        a.ApplyRootMotion = true;
+        world.Step(30);
+        float walked = obj.Transform.Position.Z;
+        Assert.True(walked > 0.9f, $"walked {walked}");
+
+        // Taken by a receiver that moves another object: the animator's own object stays.
+        var elsewhere = new SceneObject("elsewhere");
+        Handler handler = obj.AddComponent<Handler>();
+        handler.root = elsewhere.Transform;
+        handler.Animator = a;
+        world.Step(30);
+        Assert.Equal(walked, obj.Transform.Position.Z);
+        Assert.Equal(30, handler.Calls);
+        Assert.True(elsewhere.Transform.Position.Z > 0.9f);
+
+        handler.DestroyComponent();
+        world.Step(31);
+        Assert.True(obj.Transform.Position.Z > walked + 0.9f);
+    }
 }
