@@ -113,15 +113,15 @@ internal sealed class NavCrowdBatch
     private const int TreeWorkPerUnit = 3;
 
     /// <summary>Portals looked at in writing a path from the tree that cost about one expanded node of a search
-    /// (measured: a funnel step through storage spread over a big level is about a twentieth of a node).</summary>
-    private const int StepsPerUnit = 20;
+    /// (measured: a funnel step through storage spread over a big level is about a thirtieth of a node).</summary>
+    private const int StepsPerUnit = 30;
 
     /// <summary>What writing any path costs besides, in expanded nodes.</summary>
-    internal const int WriteUnits = 2;
+    internal const int WriteUnits = 1;
 
     /// <summary>Metres of an exact path that cost about one expanded node to write (its corners, its check of
     /// sight; measured, a 30 m path is written in about 0.6 µs, a node of a crowd's search takes about 0.4).</summary>
-    internal const float MetresPerUnit = 5f;
+    internal const float MetresPerUnit = 10f;
 
     /// <summary>
     /// Spends up to <paramref name="budget"/> units of work (expanded nodes, tree work, and paths written at a
