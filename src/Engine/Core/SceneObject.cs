@@ -121,14 +121,14 @@ public sealed class SceneObject : EngineObject
         component.SceneObject = this;
         components.Add(component);
         ComponentsVersion++;
-        if (component is RigidBody) World.BodyLinksChanged();
+        World.LinksChanged();
     }
 
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
         ComponentsVersion++;
-        if (component is RigidBody) World.BodyLinksChanged();
+        World.LinksChanged();
     }
 
     /// <summary>Changes whenever a component joins or leaves the object, for what is worked out from its components.</summary>

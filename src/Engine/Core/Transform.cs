@@ -141,7 +141,7 @@ public sealed class Transform
         SceneObject.DetachFromOwner();
         Parent = parent;
         Moved();
-        SceneObject.World.BodyLinksChanged();
+        SceneObject.World.LinksChanged();
         if (parent is null) SceneObject.AttachAsRoot(SceneObject.Scene);
         else
         {

@@ -3,12 +3,12 @@ namespace Engine;
 public sealed partial class World
 {
     /// <summary>
-    /// Changes whenever a rigid body is added to or removed from an object, or an object changes parent:
-    /// colliders keep the body they move with until it changes.
+    /// Changes whenever a component joins or leaves an object, or an object changes parent: colliders keep the
+    /// body they move with, and what sensors see of them, until it changes.
     /// </summary>
-    internal int BodyLinkVersion { get; private set; } = 1;
+    internal int LinkVersion { get; private set; } = 1;
 
-    internal void BodyLinksChanged() => BodyLinkVersion = BodyLinkVersion == int.MaxValue ? 1 : BodyLinkVersion + 1;
+    internal void LinksChanged() => LinkVersion = LinkVersion == int.MaxValue ? 1 : LinkVersion + 1;
 
     /// <summary>Counts every change of a transform's own pose or parent: see <see cref="Transform.PoseStamp"/>.</summary>
     internal long PoseClock { get; private set; }

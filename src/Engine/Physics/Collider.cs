@@ -23,18 +23,24 @@ public abstract class Collider : Component
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => center; set => center = value; }
 
-    // The attached body, as found when the world's body links were at this version (0: never looked up).
+    // The attached body, as found when the world's links were at this version (0: never looked up).
     private RigidBody? attachedBody;
     private int attachedBodyVersion;
 
+    // What the last sensor that asked sees of this collider, for its detection mode and component filter.
+    private SceneObject? seenAs;
+    private Type? seenFilter;
+    private SensorDetectionMode seenMode;
+    private int seenVersion;
+
     /// <summary>The body this collider moves with: one on its own object or its nearest ancestor that has one.</summary>
-    /// <remarks>Every query and contact pass asks this of every collider, so the answer is kept until a body
-    /// is added or removed or an object changes parent anywhere in the world.</remarks>
+    /// <remarks>Every query and contact pass asks this of every collider, so the answer is kept until a component
+    /// joins or leaves an object or an object changes parent anywhere in the world.</remarks>
     public RigidBody? AttachedBody
     {
         get
         {
-            int version = SceneObject.World.BodyLinkVersion;
+            int version = SceneObject.World.LinkVersion;
             if (attachedBodyVersion != version)
             {
                 attachedBody = FindAttachedBody();
@@ -42,6 +48,34 @@ public abstract class Collider : Component
             }
             return attachedBody;
         }
+    }
+
+    /// <summary>
+    /// The object a sensor detects through this collider: its body's object or its own, or, with a component
+    /// filter, the nearest of that object and its ancestors that carries such a component (none: not detected).
+    /// A crowd in a sensor's range asks this of the same colliders every frame, so the answer is kept as the
+    /// attached body is.
+    /// </summary>
+    internal SceneObject? SeenBySensor(SensorDetectionMode mode, Type? filter)
+    {
+        SceneObject obj = mode == SensorDetectionMode.Bodies ? (AttachedBody?.SceneObject ?? SceneObject) : SceneObject;
+        if (filter is null) return obj;
+        int version = SceneObject.World.LinkVersion;
+        if (seenVersion != version || seenFilter != filter || seenMode != mode)
+        {
+            seenAs = Carrier(obj, filter);
+            seenFilter = filter;
+            seenMode = mode;
+            seenVersion = version;
+        }
+        return seenAs;
+    }
+
+    private static SceneObject? Carrier(SceneObject obj, Type type)
+    {
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent(type) is not null) return t.SceneObject;
+        return null;
     }
 
     private RigidBody? FindAttachedBody()

@@ -102,8 +102,7 @@ public abstract class Sensor : Component
             {
                 Collider c = gathered[i];
                 if (c.SceneObject == SceneObject) continue;
-                SceneObject obj = detectionMode == SensorDetectionMode.Bodies ? (c.AttachedBody?.SceneObject ?? c.SceneObject) : c.SceneObject;
-                SceneObject? found = componentFilter is null ? obj : Carrier(obj, componentFilter);
+                SceneObject? found = c.SeenBySensor(detectionMode, componentFilter);
                 if (found is null || !found.ActiveInHierarchy || found.sensorTakenMark == taken) continue;
                 found.sensorTakenMark = taken;
                 detections.Add(found);
@@ -127,13 +126,6 @@ public abstract class Sensor : Component
             onDetected.Invoke(new SensorDetection(obj, this));
         }
         system.ReturnList(fresh);
-    }
-
-    private static SceneObject? Carrier(SceneObject obj, Type type)
-    {
-        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent(type) is not null) return t.SceneObject;
-        return null;
     }
 
     private static T? Find<T>(SceneObject obj) where T : class => obj.GetComponentInParent<T>();

@@ -81,6 +81,50 @@ public class SensorTests
         Assert.Same(zombie, sensor.GetNearestComponent<Walker>());
     }
 
+    /// <summary>Another carrier type, for a sensor that looks for something else in the same crowd.</summary>
+    private sealed class Marker : Component { }
+
+    [Fact]
+    public void What_a_filter_finds_follows_carriers_added_removed_and_objects_moved_between_refreshes()
+    {
+        RangeSensor walkers = Range(Vector3.Zero);
+        walkers.ComponentFilter = typeof(Walker);
+        RangeSensor markers = Range(Vector3.Zero);
+        markers.ComponentFilter = typeof(Marker);
+        var group = new SceneObject("group");
+        var crate = new SceneObject("crate", group.Transform);
+        crate.Transform.Position = new Vector3(1f, 0f, 0f);
+        crate.AddComponent<SphereCollider>();
+
+        walkers.Pulse();
+        markers.Pulse();
+        Assert.Equal(0, walkers.DetectionCount);
+        Assert.Equal(0, markers.DetectionCount);
+
+        Walker carrier = group.AddComponent<Walker>();
+        Marker marker = crate.AddComponent<Marker>();
+        walkers.Pulse();
+        markers.Pulse();
+        Assert.True(walkers.IsDetected(group));
+        Assert.True(markers.IsDetected(crate));
+
+        var other = new SceneObject("other");
+        Walker otherCarrier = other.AddComponent<Walker>();
+        crate.Transform.SetParent(other.Transform);
+        walkers.Pulse();
+        Assert.True(walkers.IsDetected(other));
+        Assert.False(walkers.IsDetected(group));
+
+        otherCarrier.DestroyComponent();
+        marker.DestroyComponent();
+        world.Step();
+        walkers.Pulse();
+        markers.Pulse();
+        Assert.Equal(0, walkers.DetectionCount);
+        Assert.Equal(0, markers.DetectionCount);
+        Assert.True(carrier.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Detected_components_come_nearest_first_appended_to_the_callers_list()
     {
