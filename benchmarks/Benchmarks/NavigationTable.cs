@@ -35,7 +35,7 @@ internal static class NavigationTable
     private static void Crowds()
     {
         Console.WriteLine();
-        Console.WriteLine("| crowd asking at once | frames until the nearest tenth / all planned | most plans in a frame | most nodes expanded in a frame | planning ms per frame p50 / p99 / max |");
+        Console.WriteLine("| crowd asking at once | frames until the nearest tenth / all planned | most plans in a frame | most planning work in a frame (nodes) | planning ms per frame p50 / p99 / max |");
         Console.WriteLine("|---|---|---|---|---|");
         Burst("1000 agents, 200 × 200 m, 300 boxes", () => new NavigationLevel(size: 200f, obstacles: 300), 1000, oneDestination: false);
         Burst("400 agents, 60 × 60 m, 30 boxes", () => new NavigationLevel(), 400, oneDestination: false);

@@ -63,7 +63,7 @@ public sealed class NavSystem : EngineSystem
     /// <summary>Path requests waiting for a later frame's planning budget.</summary>
     public int WaitingRequests => waiting.Count - waitingHead + batch.Count;
 
-    /// <summary>Nodes the last frame's searches expanded between them.</summary>
+    /// <summary>Units of planning work the last frame spent (expanded nodes, and paths written at their cost in nodes).</summary>
     public int LastFrameExpanded { get; private set; }
 
     /// <summary>Paths the last frame's shared searches (one for every crowd asking for one end point) wrote.</summary>
