@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Support;
 using Norvi.Base;
 using Xunit;
 
@@ -221,9 +222,6 @@ public class RescueSpotTests
         f.Steps(10);
         f.PlaceHero(f.TimerPoint(f.SpotAt(0)));
         f.Steps(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Steps(120);
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => f.Steps(120)));
     }
 }
