@@ -117,11 +117,14 @@ internal sealed class NavCrowdBatch
     private const int StepsPerUnit = 30;
 
     /// <summary>What writing any path costs besides, in expanded nodes.</summary>
-    internal const int WriteUnits = 1;
+    private const int WriteUnits = 1;
 
     /// <summary>Metres of an exact path that cost about one expanded node to write (its corners, its check of
     /// sight; measured, a 30 m path is written in about 0.6 µs, a node of a crowd's search takes about 0.4).</summary>
-    internal const float MetresPerUnit = 10f;
+    private const float MetresPerUnit = 10f;
+
+    /// <summary>What writing an exact path of that length costs, in expanded nodes (a plan of its own is charged the same).</summary>
+    internal static int WriteCost(float metres) => WriteUnits + (int)(metres / MetresPerUnit);
 
     /// <summary>
     /// Spends up to <paramref name="budget"/> units of work (expanded nodes, tree work, and paths written at a
@@ -177,7 +180,7 @@ internal sealed class NavCrowdBatch
         for (int i = 0; i < agents.Count; i++)
         {
             int k = targets[i];
-            if (done[i] || k < 0 || (search!.Reached(k) && search.Settled(k))) continue;
+            if (done[i] || k < 0 || ExactSettled(k)) continue;
             treeTargets[i] = tree.AddTreeTarget(startPoints[i], startRegions[i]);
         }
     }
@@ -196,7 +199,7 @@ internal sealed class NavCrowdBatch
             done[i] = true;
             doneCount++;
             if (Write(nav, grid, i, again, out int units)) written++;
-            work += WriteUnits + units;
+            work += units;
         }
         return written;
     }
@@ -206,11 +209,14 @@ internal sealed class NavCrowdBatch
     {
         int k = targets[i];
         if (k < 0) return true;
-        if (search!.Reached(k) && search.Settled(k)) return true;
-        if (!treeMode) return search.Done;
+        if (ExactSettled(k)) return true;
+        if (!treeMode) return search!.Done;
         int t = treeTargets[i];
         return t < 0 || tree!.TreeSettled(t);
     }
+
+    /// <summary>Whether the shared exact search has a target's shortest way.</summary>
+    private bool ExactSettled(int k) => search!.Reached(k) && search.Settled(k);
 
     private bool Finish()
     {
@@ -218,11 +224,12 @@ internal sealed class NavCrowdBatch
         return true;
     }
 
-    /// <summary>Writes one agent's path when it still waits for it, and what the writing cost in expanded nodes
-    /// (besides <see cref="WriteUnits"/>); false when it doesn't wait for it.</summary>
+    /// <summary>Writes one agent's path when it still waits for it, and what the writing cost in expanded nodes;
+    /// false when it doesn't wait for it.</summary>
     private bool Write(NavSystem nav, NavGrid grid, int i, List<NavAgent> again, out int units)
     {
-        units = 0;
+        // Even a path not written cost its look.
+        units = WriteUnits;
         NavAgent a = agents[i];
         if (!Leave(a)) return false;
         if (!a.IsActiveAndEnabled)
@@ -232,7 +239,7 @@ internal sealed class NavCrowdBatch
         }
         int k = targets[i];
         // An exact way when the shared search settled it, else the tree's.
-        bool exact = k >= 0 && search!.Reached(k) && search.Settled(k);
+        bool exact = k >= 0 && ExactSettled(k);
         int t = treeTargets[i];
         bool found = exact || (t >= 0 && tree!.TreeReached(t));
         scratch.Clear();
@@ -246,14 +253,14 @@ internal sealed class NavCrowdBatch
             if (exact)
             {
                 search!.AppendCorners(k, scratch);
-                units = (int)(search.CostOf(k) / MetresPerUnit);
+                units = WriteCost(search.CostOf(k));
             }
             else if (!tree!.AppendTreeCorners(t, scratch, out int looked))
             {
                 found = false;
                 scratch.Clear();
             }
-            else units = looked / StepsPerUnit;
+            else units = WriteUnits + looked / StepsPerUnit;
         }
         if (found)
         {

@@ -35,14 +35,14 @@ public sealed class NavPath : Component
     }
 
     /// <summary>Length of the path from its start, corner to corner.</summary>
-    public float Length
+    public float Length => LengthOf(corners);
+
+    /// <summary>Length of a row of corners, corner to corner.</summary>
+    internal static float LengthOf(List<Vector3> corners)
     {
-        get
-        {
-            float sum = 0f;
-            for (int i = 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
-            return sum;
-        }
+        float sum = 0f;
+        for (int i = 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
+        return sum;
     }
 
     internal void Clear()

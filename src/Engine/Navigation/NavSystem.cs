@@ -177,7 +177,7 @@ public sealed class NavSystem : EngineSystem
         planTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         plansThisFrame++;
         // Charged as a shared search's path is: its nodes, and writing it by its length.
-        expandedThisFrame += surface.Pathfinder.LastExpanded + NavCrowdBatch.WriteUnits + (int)(Length(pending) / NavCrowdBatch.MetresPerUnit);
+        expandedThisFrame += surface.Pathfinder.LastExpanded + NavCrowdBatch.WriteCost(NavPath.LengthOf(pending));
         if (!finished)
         {
             agent.waiting = true;
@@ -573,13 +573,6 @@ public sealed class NavSystem : EngineSystem
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private static float Length(List<Vector3> corners)
-    {
-        float sum = 0f;
-        for (int i = 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
-        return sum;
-    }
 
     private static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
